@@ -1,0 +1,63 @@
+using System.Numerics;
+using Grillwick.Engine.Input;
+using Raylib_cs;
+
+namespace Grillwick.Engine.Desktop;
+
+/// <summary>
+/// Feeds keyboard, mouse and typed text into the engine's input queue, in canvas coordinates.
+/// Raylib misses a key pressed and released inside one frame in its edge queries; its key queue still
+/// has it, so such a tap is reported as a press followed by a release.
+/// </summary>
+internal sealed class DesktopInput
+{
+    readonly bool[] down = new bool[(int)Key.Count];
+    readonly bool[] mouseDown = new bool[3];
+
+    public void Poll(InputState state, Letterbox box)
+    {
+        var tapped = new HashSet<Key>();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var k = KeyMap.FromRaylib(code);
+            if (k != Key.None) tapped.Add(k);
+        }
+
+        foreach (var (key, rl) in KeyMap.Pairs)
+        {
+            bool now = Raylib.IsKeyDown(rl);
+            ref bool was = ref down[(int)key];
+            if (now && !was) { state.QueueKey(key, true); was = true; }
+            else if (!now && was) { state.QueueKey(key, false); was = false; }
+            else if (!now && !was && tapped.Contains(key)) { state.QueueKey(key, true); state.QueueKey(key, false); }
+        }
+        // Several raylib keys map onto one engine key (both Enter keys): settle on the combined state.
+
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.QueueChar(ch);
+
+        var mouse = box.ToCanvas(Raylib.GetMousePosition());
+        state.QueuePointer(mouse);
+        for (int b = 0; b < 3; b++)
+        {
+            bool now = Raylib.IsMouseButtonDown((MouseButton)b);
+            bool pressed = Raylib.IsMouseButtonPressed((MouseButton)b);
+            if ((now || pressed) && !mouseDown[b]) { state.QueueButton((PointerButton)b, true, mouse); mouseDown[b] = true; }
+            if (!now && mouseDown[b]) { state.QueueButton((PointerButton)b, false, mouse); mouseDown[b] = false; }
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) state.QueueScroll(wheel);
+    }
+}
+
+/// <summary>Where the fixed-size canvas sits in a window of any size: scaled to fit and centred.</summary>
+internal readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
+{
+    public static Letterbox For(int windowWidth, int windowHeight, float canvasWidth, float canvasHeight)
+    {
+        float scale = MathF.Min(windowWidth / canvasWidth, windowHeight / canvasHeight);
+        if (scale <= 0) scale = 1;
+        return new Letterbox(scale, (windowWidth - canvasWidth * scale) / 2f, (windowHeight - canvasHeight * scale) / 2f, canvasWidth, canvasHeight);
+    }
+
+    public Vector2 ToCanvas(Vector2 window) => new((window.X - OffsetX) / Scale, (window.Y - OffsetY) / Scale);
+}

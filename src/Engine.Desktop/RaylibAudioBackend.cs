@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+using Grillwick.Engine.Audio;
+using Grillwick.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Grillwick.Engine.Desktop;
+
+/// <summary>
+/// Plays clips through raylib's audio device. Each clip is uploaded once; every voice is an alias of it,
+/// so one clip can sound several times at once. Looping voices are restarted when they run out.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    readonly Dictionary<int, (Sound sound, bool loop)> voices = new();
+
+    public bool IsAvailable { get; }
+
+    public RaylibAudioBackend()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            IsAvailable = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) { Log.Warning($"audio: {e.Message}"); }
+        if (!IsAvailable) Log.Warning("No audio device: the game runs silently");
+    }
+
+    Sound Upload(AudioClip clip)
+    {
+        if (clip.BackendHandle is Sound s) return s;
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.FrameCount,
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 32,
+            Channels = (uint)clip.Channels,
+        };
+        int bytes = clip.Samples.Length * sizeof(float);
+        wave.Data = Raylib.MemAlloc((uint)bytes);
+        fixed (float* src = clip.Samples) Buffer.MemoryCopy(src, wave.Data, bytes, bytes);
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        clip.BackendHandle = sound;
+        return sound;
+    }
+
+    public void Play(int voice, AudioClip clip, bool loop, float pitch, float volume)
+    {
+        if (!IsAvailable) return;
+        var alias = Raylib.LoadSoundAlias(Upload(clip));
+        Raylib.SetSoundPitch(alias, pitch);
+        Raylib.SetSoundVolume(alias, volume);
+        Raylib.PlaySound(alias);
+        voices[voice] = (alias, loop);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.sound);
+        Raylib.UnloadSoundAlias(v.sound);
+    }
+
+    public void SetParameters(int voice, float pitch, float volume)
+    {
+        if (!voices.TryGetValue(voice, out var v)) return;
+        Raylib.SetSoundPitch(v.sound, pitch);
+        Raylib.SetSoundVolume(v.sound, volume);
+    }
+
+    public void Update()
+    {
+        if (!IsAvailable || voices.Count == 0) return;
+        List<int>? finished = null;
+        foreach (var (id, v) in voices)
+        {
+            if (Raylib.IsSoundPlaying(v.sound)) continue;
+            if (v.loop) Raylib.PlaySound(v.sound);
+            else (finished ??= new()).Add(id);
+        }
+        if (finished != null) foreach (var id in finished) Stop(id);
+    }
+
+    public void Dispose()
+    {
+        if (!IsAvailable) return;
+        foreach (var id in voices.Keys.ToArray()) Stop(id);
+        Raylib.CloseAudioDevice();
+    }
+}

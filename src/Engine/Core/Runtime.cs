@@ -1,0 +1,341 @@
+using Grillwick.Engine.Audio;
+using Grillwick.Engine.Coroutines;
+using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Input;
+using Grillwick.Engine.Physics;
+using Grillwick.Engine.Platform;
+using Grillwick.Engine.Resources;
+using Grillwick.Engine.Scenes;
+using Grillwick.Engine.Storage;
+using Grillwick.Engine.Tweening;
+using Grillwick.Engine.UI;
+
+namespace Grillwick.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clocks, scheduler and services. A host (desktop or headless) owns it
+/// and calls <see cref="Frame"/> once per frame.
+///
+/// A frame runs, in order: input; fixed steps of 0.02 s scaled time (FixedUpdate, then physics, then
+/// contact-begin notifications); interface events; Start and Update; animators; coroutines; tweens;
+/// LateUpdate; interface layout; drawing (by the host); end-of-frame waits; deferred destruction; a pending scene load.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+    static Runtime? lastCreated;
+
+    /// <summary>The runtime game code talks to. Set by the host; a test owns exactly one at a time.</summary>
+    public static Runtime Current
+    {
+        get => current ?? lastCreated ?? throw new InvalidOperationException("no runtime is running");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => (current ?? lastCreated) != null;
+
+    public TimeState Time { get; } = new();
+    public ObjectRegistry Objects { get; } = new();
+    public SceneManager Scenes { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public TweenManager Tweens { get; } = new();
+    public InputState Input { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public UISystem UI { get; }
+    public AudioSystem Audio { get; }
+    public ResourceRegistry Resources { get; } = new();
+    public ISettingsStore Store { get; set; }
+    public IPlatformServices Platform { get; set; }
+    public IRandomSource Random { get; set; }
+    public bool IsDevelopmentBuild { get; set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised after the scene content of a frame has run, before drawing.</summary>
+    public event Action? BeforeDraw;
+
+    readonly HookList updaters = new();
+    readonly HookList fixedUpdaters = new();
+    readonly HookList lateUpdaters = new();
+    readonly List<Component> startQueue = new();
+    readonly List<Component> pendingActivation = new();
+    readonly List<GameObject> destroyQueue = new();
+    int batchDepth;
+    double fixedAccumulator;
+
+    static readonly Action<Component> CallUpdate = static c => c.Update();
+    static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
+    static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
+
+    public Runtime(IAudioBackend? audioBackend = null)
+    {
+        lastCreated = this;
+        current = this;
+        Scenes = new SceneManager(this);
+        Coroutines = new CoroutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        UI = new UISystem(this);
+        Audio = new AudioSystem(audioBackend ?? new SilentAudioBackend());
+        Store = new MemorySettingsStore();
+        Platform = new NullPlatformServices();
+        Random = new SeededRandom(Environment.TickCount);
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    public void Frame(float realDelta)
+    {
+        current = this;
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        float dt = MathF.Min(realDelta, TimeState.MaxFrameDelta);
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.RealTime += dt;
+        Time.ScaledTime += Time.DeltaTime;
+        Time.FrameCount++;
+
+        Input.BeginFrame();
+
+        fixedAccumulator += Time.DeltaTime;
+        while (fixedAccumulator >= TimeState.FixedStep - 1e-7)
+        {
+            fixedAccumulator -= TimeState.FixedStep;
+            FixedStep();
+        }
+
+        UI.ProcessInput();
+        RunStarts();
+        Run(updaters, CallUpdate);
+        Coroutines.TickFrame();
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Run(lateUpdaters, CallLateUpdate);
+        UI.Layout();
+        BeforeDraw?.Invoke();
+    }
+
+    /// <summary>Closes a frame after drawing: end-of-frame waits, deferred destruction, a scene change.</summary>
+    public void EndFrame()
+    {
+        Coroutines.TickEndOfFrame();
+        FlushDestroyQueue();
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+    }
+
+    void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            Run(fixedUpdaters, CallFixedUpdate);
+            Physics.Step(TimeState.FixedStep);
+            Time.FixedStepCount++;
+            Time.FixedTime += TimeState.FixedStep;
+            Physics.DeliverContacts();
+        }
+        finally { Time.InFixedStep = false; }
+    }
+
+    static void Run(HookList list, Action<Component> call) => list.Run(call);
+
+    void RunStarts()
+    {
+        // Start may add components whose Start must also run before their first Update.
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            try { c.Start(); } catch (Exception e) { Log.Error($"{c}.Start: {e}"); }
+        }
+        startQueue.RemoveAll(static c => c.started || c.destroyed);
+    }
+
+    // ---------------------------------------------------------------- lifecycle
+
+    /// <summary>
+    /// Everything created inside a batch is awoken together when the outermost batch ends,
+    /// so Awake sees a complete hierarchy (a whole prefab or scene).
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    sealed class BatchScope(Runtime runtime) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--runtime.batchDepth == 0) runtime.FlushPendingActivation();
+        }
+    }
+
+    void FlushPendingActivation()
+    {
+        // Awake every pending component first, then enable, like a prefab instantiation.
+        var pending = pendingActivation.ToArray();
+        pendingActivation.Clear();
+        foreach (var c in pending)
+            if (!c.destroyed && c.GameObject.ActiveInHierarchy) Awaken(c);
+        foreach (var c in pending)
+            if (!c.destroyed && c.GameObject.ActiveInHierarchy) EnableIfReady(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (batchDepth > 0) { pendingActivation.Add(c); return; }
+        if (!c.GameObject.ActiveInHierarchy) return;
+        Awaken(c);
+        EnableIfReady(c);
+    }
+
+    void Awaken(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        try { c.Awake(); } catch (Exception e) { Log.Error($"{c}.Awake: {e}"); }
+    }
+
+    void EnableIfReady(Component c)
+    {
+        if (c.destroyed || c.enabledCalled || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
+        c.enabledCalled = true;
+        if (c.hooks.Update) updaters.Add(c);
+        if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
+        if (c.hooks.LateUpdate) lateUpdaters.Add(c);
+        if (!c.started) startQueue.Add(c);
+        try { c.OnEnable(); } catch (Exception e) { Log.Error($"{c}.OnEnable: {e}"); }
+    }
+
+    void DisableIfEnabled(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        updaters.Remove(c);
+        fixedUpdaters.Remove(c);
+        lateUpdaters.Remove(c);
+        try { c.OnDisable(); } catch (Exception e) { Log.Error($"{c}.OnDisable: {e}"); }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy || !c.awoken) return;
+        if (c.Enabled) EnableIfReady(c); else DisableIfEnabled(c);
+    }
+
+    internal void OnActiveChanged(GameObject obj, bool active)
+    {
+        if (batchDepth > 0 && active)
+        {
+            Walk(obj, o => { foreach (var c in o.Components) if (!c.awoken || !c.enabledCalled) pendingActivation.Add(c); });
+            return;
+        }
+        if (active)
+        {
+            var list = new List<Component>();
+            Walk(obj, o => list.AddRange(o.Components));
+            foreach (var c in list) if (!c.destroyed && c.GameObject.ActiveInHierarchy) Awaken(c);
+            foreach (var c in list) if (!c.destroyed && c.GameObject.ActiveInHierarchy) EnableIfReady(c);
+        }
+        else
+        {
+            Walk(obj, o =>
+            {
+                foreach (var c in o.Components.ToArray()) DisableIfEnabled(c);
+                Coroutines.StopAllOn(o);
+            });
+        }
+        UI.OnHierarchyChanged();
+    }
+
+    /// <summary>Visits obj and those descendants whose own active flag is set.</summary>
+    static void Walk(GameObject obj, Action<GameObject> visit)
+    {
+        visit(obj);
+        foreach (var child in obj.Transform.Children.ToArray())
+            if (child.GameObject.ActiveSelf) Walk(child.GameObject, visit);
+    }
+
+    internal void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c is Transform) { Destroy(c.GameObject); return; }
+        // Components go at the end of the frame too, but they stop receiving hooks at once.
+        if (c.destroyed) return;
+        DestroyComponentNow(c);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        DisableIfEnabled(c);
+        c.destroyed = true;
+        Coroutines.StopAll(c);
+        Tweens.KillTarget(c);
+        if (c.awoken) { try { c.OnDestroy(); } catch (Exception e) { Log.Error($"{c}.OnDestroy: {e}"); } }
+        c.GameObject.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys at once, children first.</summary>
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in obj.Components.ToArray()) if (c is not Transform) DestroyComponentNow(c);
+        Coroutines.StopAllOn(obj);
+        Tweens.KillTarget(obj.Transform);
+        Tweens.KillTarget(obj);
+        obj.IsDestroyed = true;
+        obj.Transform.destroyed = true;
+        if (obj.Transform.Parent != null) obj.Transform.SetParent(null, false);
+        Objects.Unregister(obj);
+        UI.OnHierarchyChanged();
+    }
+
+    void FlushDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        var queue = destroyQueue.ToArray();
+        destroyQueue.Clear();
+        foreach (var obj in queue) DestroyNow(obj);
+    }
+
+    // ---------------------------------------------------------------- application
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var obj in Objects.All.ToArray())
+            foreach (var c in obj.Components.ToArray())
+                if (c.hooks.Pause && c.IsActiveAndEnabled)
+                {
+                    try { c.OnApplicationPause(paused); } catch (Exception e) { Log.Error($"{c}.OnApplicationPause: {e}"); }
+                }
+    }
+
+    public void Quit()
+    {
+        Log.Info("Quit requested");
+        QuitRequested = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in Objects.Roots.ToArray()) DestroyNow(root);
+        Physics.Dispose();
+        Audio.Dispose();
+        (Store as IDisposable)?.Dispose();
+        if (current == this) current = null;
+        if (lastCreated == this) lastCreated = null;
+    }
+}

@@ -1,0 +1,101 @@
+using Grillwick.Engine.Core;
+
+namespace Grillwick.Engine.UI;
+
+/// <summary>A list of callbacks, like a button's click.</summary>
+public sealed class UIEvent
+{
+    readonly List<Action> listeners = new();
+    public void AddListener(Action a) => listeners.Add(a);
+    public void RemoveListener(Action a) => listeners.Remove(a);
+    public void RemoveAllListeners() => listeners.Clear();
+    public int Count => listeners.Count;
+    public void Invoke()
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(); } catch (Exception e) { Diagnostics.Log.Error($"UI callback: {e}"); }
+        }
+    }
+}
+
+public sealed class UIEvent<T>
+{
+    readonly List<Action<T>> listeners = new();
+    public void AddListener(Action<T> a) => listeners.Add(a);
+    public void RemoveListener(Action<T> a) => listeners.Remove(a);
+    public void RemoveAllListeners() => listeners.Clear();
+    public void Invoke(T value)
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(value); } catch (Exception e) { Diagnostics.Log.Error($"UI callback: {e}"); }
+        }
+    }
+}
+
+/// <summary>
+/// A pressable button. Its target graphic is tinted while pressed and greyed while not interactable.
+/// <see cref="AnyClick"/> lets the game give every button a sound.
+/// </summary>
+public sealed class Button : Component, IPointerHandler
+{
+    public UIEvent OnClick { get; } = new();
+    public bool Interactable { get; set; } = true;
+    public Graphic? TargetGraphic { get; set; }
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.8f);
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Raised for every click of every button, before its own listeners.</summary>
+    public static event Action<Button>? AnyClick;
+
+    internal Color Tint => !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+
+    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    public void OnPointerDown(PointerEvent e) { if (Interactable) IsPressed = true; }
+    public void OnPointerUp(PointerEvent e) => IsPressed = false;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        Click();
+    }
+
+    /// <summary>Clicks from code (keyboard shortcuts, tests).</summary>
+    public void Click()
+    {
+        if (!Interactable) return;
+        AnyClick?.Invoke(this);
+        OnClick.Invoke();
+    }
+}
+
+/// <summary>An area that reports press and release (the fighters' halves of the screen).</summary>
+public sealed class TouchArea : Component, IPointerHandler
+{
+    public UIEvent OnPress { get; } = new();
+    public UIEvent OnRelease { get; } = new();
+    public bool IsPressed { get; private set; }
+
+    public void OnPointerDown(PointerEvent e) => Press();
+    public void OnPointerUp(PointerEvent e) => Release();
+    public void OnPointerClick(PointerEvent e) { }
+
+    public void Press()
+    {
+        if (IsPressed) return;
+        IsPressed = true;
+        OnPress.Invoke();
+    }
+
+    public void Release()
+    {
+        if (!IsPressed) return;
+        IsPressed = false;
+        OnRelease.Invoke();
+    }
+
+    protected internal override void OnDisable() => IsPressed = false;
+}

@@ -1,0 +1,76 @@
+using Grillwick.Engine.Core;
+
+namespace Grillwick.Engine.UI;
+
+/// <summary>
+/// Text on the canvas, with &lt;color=#RRGGBB&gt; tags, alignment and word wrap. With <see cref="BestFit"/>
+/// the size shrinks (down to <see cref="MinFontSize"/>) until the text fits its rectangle, which keeps long
+/// translations inside their buttons.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string text = "";
+    float fontSize = 28;
+
+    public string Value { get => text; set { text = value ?? ""; layoutKey = null; } }
+    public float FontSize { get => fontSize; set { fontSize = MathF.Max(1, value); layoutKey = null; } }
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    public bool BestFit { get; set; } = true;
+    public float MinFontSize { get; set; } = 10;
+    public float LineSpacing { get; set; } = 1f;
+    /// <summary>A dark rim around glyphs, for text over busy backgrounds.</summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    public Text() { RaycastTarget = false; }
+
+    // Layout is cached until the text, size or rectangle changes.
+    (string, float, float, float)? layoutKey;
+    List<TextLine> lines = new();
+    float usedSize;
+
+    public float PreferredWidth(ITextMeasurer m) => TextLayouter.Layout(text, fontSize, float.MaxValue, false, m).Max(l => l.Width);
+
+    internal (List<TextLine> lines, float size) GetLayout(UIRect rect, ITextMeasurer m)
+    {
+        var key = (text, fontSize, rect.Width, rect.Height);
+        if (layoutKey == key) return (lines, usedSize);
+        layoutKey = key;
+        float size = fontSize;
+        while (true)
+        {
+            lines = TextLayouter.Layout(text, size, rect.Width, Wrap, m);
+            float height = lines.Count * m.LineHeight(size) * LineSpacing;
+            float width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
+            bool fits = height <= rect.Height + 0.5f && width <= rect.Width + 0.5f;
+            if (!BestFit || fits || size <= MinFontSize) break;
+            size = MathF.Max(MinFontSize, size - MathF.Max(1f, size * 0.08f));
+        }
+        usedSize = size;
+        return (lines, size);
+    }
+
+    internal override void Draw(UIDrawList list, in UIDrawContext ctx)
+    {
+        if (text.Length == 0) return;
+        var c = Color with { A = Color.A * ctx.Alpha };
+        if (c.A <= 0.001f) return;
+        var m = GameObject.Runtime.UI.Measurer;
+        var rect = RectTransform.Rect;
+        var (laid, size) = GetLayout(rect, m);
+        list.Add(new UIDrawCommand
+        {
+            Kind = UIDrawKind.Text,
+            Rect = ctx.Screen,
+            Clip = ctx.Clip,
+            Color = c,
+            Rotation = ctx.Rotation,
+            Lines = laid,
+            FontSize = size * ctx.Scale,
+            LineHeight = m.LineHeight(size) * LineSpacing * ctx.Scale,
+            Alignment = Alignment,
+            TextOutline = Outline with { A = Outline.A * ctx.Alpha },
+            Scale = ctx.Scale,
+        });
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Grillwick.Engine.Core;
+
+namespace Grillwick.Engine.UI;
+
+/// <summary>
+/// The interface of a runtime, on one 1136x640 reference canvas that the host scales to the window.
+/// Each frame it lays out every interface tree, builds the draw list, and routes pointer presses,
+/// releases, clicks and drags to the topmost hit element.
+/// </summary>
+public sealed class UISystem
+{
+    public const float CanvasWidth = 1136f;
+    public const float CanvasHeight = 640f;
+
+    readonly Runtime runtime;
+    readonly List<(Graphic g, UIRect screen, bool blocks)> hitList = new();
+    readonly List<RectTransform> childBuffer = new();
+    readonly PointerEvent pointer = new();
+    IPointerHandler? pressed;
+    IDragHandler? dragTarget;
+    Component? pressedComponent;
+    bool dragging;
+    Vector2 pressAt;
+
+    public UIDrawList DrawList { get; } = new();
+    public ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
+    public InputField? Focused { get; internal set; }
+    /// <summary>Pixels the pointer may move before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 12f;
+
+    internal UISystem(Runtime runtime) => this.runtime = runtime;
+
+    internal void OnHierarchyChanged() { }
+
+    /// <summary>Canvas point with y up from a canvas point with y down (what input reports).</summary>
+    public static Vector2 FromScreen(Vector2 p) => new(p.X, CanvasHeight - p.Y);
+
+    // ---------------------------------------------------------------- layout and drawing
+
+    internal void Layout()
+    {
+        DrawList.Clear();
+        hitList.Clear();
+        var root = new UIRect(0, 0, CanvasWidth, CanvasHeight);
+        var screen = new UIRect(0, 0, CanvasWidth, CanvasHeight);
+        foreach (var obj in OrderedRoots())
+        {
+            if (obj.Transform is not RectTransform rt || !obj.ActiveSelf) continue;
+            Visit(rt, root, Matrix3x2.Identity, screen, 1f, true, 0f);
+        }
+    }
+
+    IEnumerable<GameObject> OrderedRoots()
+    {
+        // Canvases by sort order, then creation order; stable.
+        return runtime.Objects.Roots
+            .Where(r => r.Transform is RectTransform && !r.IsDestroyed)
+            .Select((r, i) => (r, i, order: r.GetComponent<Canvas>()?.SortOrder ?? 0))
+            .OrderBy(x => x.order).ThenBy(x => x.i).Select(x => x.r);
+    }
+
+    void Visit(RectTransform rt, UIRect parentRect, Matrix3x2 parentToScreen, UIRect clip, float alpha, bool raycasts, float rotation)
+    {
+        var obj = rt.GameObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+
+        var fitter = obj.GetComponent<ContentSizeFitter>();
+        var group = obj.GetComponent<LayoutGroup>();
+        rt.Rect = rt.Compute(parentRect);
+        if (group != null && group.Enabled)
+        {
+            Children(rt);
+            foreach (var c in childBuffer) c.Rect = c.Compute(rt.Rect);
+            var preferred = group.Arrange(rt, new List<RectTransform>(childBuffer));
+            if (fitter != null && fitter.Enabled)
+            {
+                var size = rt.Rect.Size;
+                if (fitter.FitWidth) size.X = preferred.X;
+                if (fitter.FitHeight) size.Y = preferred.Y;
+                rt.SetSize(size.X, size.Y);
+                rt.Rect = rt.Compute(parentRect);
+            }
+        }
+
+        // Scale about the pivot (y-up canvas space), then flip to y-down screen space.
+        var pivot = rt.PivotPoint;
+        var s = rt.LocalScale;
+        var local = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateTranslation(pivot);
+        var toScreen = local * parentToScreen;
+        var a = Vector2.Transform(rt.Rect.Min, toScreen);
+        var b = Vector2.Transform(rt.Rect.Max, toScreen);
+        var minY = MathF.Min(a.Y, b.Y); var maxY = MathF.Max(a.Y, b.Y);
+        var minX = MathF.Min(a.X, b.X); var maxX = MathF.Max(a.X, b.X);
+        var screenRect = new UIRect(minX, CanvasHeight - maxY, maxX - minX, maxY - minY);
+        rt.ScreenRect = screenRect;
+        float scale = MathF.Abs(toScreen.M11) > 0 ? MathF.Sqrt(MathF.Abs(toScreen.M11 * toScreen.M22)) : 0f;
+        rotation += rt.LocalEulerAngles.Z;
+        if (rotation >= 360f) rotation -= 360f;
+
+        var groupComp = obj.GetComponent<CanvasGroup>();
+        if (groupComp != null)
+        {
+            alpha *= groupComp.Alpha;
+            raycasts &= groupComp.BlocksRaycasts && groupComp.Interactable;
+        }
+
+        var ctx = new UIDrawContext(screenRect, clip, alpha, scale, rotation);
+        foreach (var c in obj.Components)
+        {
+            if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
+            var saved = g.Color;
+            var tint = ButtonTint(obj);
+            if (tint.HasValue) g.Color = saved * tint.Value;
+            g.Draw(DrawList, ctx);
+            g.Color = saved;
+            if (g.RaycastTarget && raycasts && alpha > 0.001f && screenRect.Width > 0 && screenRect.Height > 0)
+                hitList.Add((g, screenRect.Intersect(clip), true));
+        }
+
+        var childClip = obj.GetComponent<RectMask>() != null ? clip.Intersect(screenRect) : clip;
+        foreach (var child in rt.Children.ToArray())
+            if (child is RectTransform crt) Visit(crt, rt.Rect, toScreen, childClip, alpha, raycasts, rotation);
+    }
+
+    static Color? ButtonTint(GameObject obj)
+    {
+        var button = obj.GetComponent<Button>();
+        if (button == null) return null;
+        var tint = button.Tint;
+        return tint == Color.White ? null : tint;
+    }
+
+    void Children(RectTransform rt)
+    {
+        childBuffer.Clear();
+        foreach (var c in rt.Children)
+            if (c is RectTransform crt && crt.GameObject.ActiveSelf && !crt.GameObject.IsDestroyed) childBuffer.Add(crt);
+    }
+
+    // ---------------------------------------------------------------- input
+
+    /// <summary>The topmost element under a canvas point (y down) that handles the pointer, if any.</summary>
+    public Component? HitTest(Vector2 screenPoint)
+    {
+        for (int i = hitList.Count - 1; i >= 0; i--)
+        {
+            var (g, rect, _) = hitList[i];
+            if (g.IsDestroyed || !rect.Contains(screenPoint)) continue;
+            // The first graphic hit blocks everything below, handler or not.
+            for (var t = g.Transform; t != null; t = t.Parent)
+                foreach (var c in t.GameObject.Components)
+                    if ((c is IPointerHandler || c is IDragHandler) && c.IsActiveAndEnabled) return c;
+            return null;
+        }
+        return null;
+    }
+
+    internal void ProcessInput()
+    {
+        var input = runtime.Input;
+        if (input.GetButtonDown())
+        {
+            pressAt = input.PointerDownPosition;
+            var hit = HitTest(pressAt);
+            pressedComponent = hit;
+            pressed = hit as IPointerHandler;
+            dragTarget = hit != null ? FindDragHandler(hit) : null;
+            dragging = false;
+            if (Focused != null && hit != Focused) Focused.Unfocus();
+            pointer.PressPosition = FromScreen(pressAt);
+            pointer.Position = pointer.PressPosition;
+            pointer.Delta = Vector2.Zero;
+            pointer.Dragging = false;
+            pressed?.OnPointerDown(pointer);
+        }
+
+        if (pressedComponent != null && (input.GetButton() || input.GetButtonUp()))
+        {
+            var now = FromScreen(input.PointerPosition);
+            pointer.Delta = now - pointer.Position;
+            pointer.Position = now;
+            if (!dragging && dragTarget != null && Vector2.Distance(input.PointerPosition, pressAt) > DragThreshold)
+            {
+                dragging = true;
+                pointer.Dragging = true;
+                dragTarget.OnBeginDrag(pointer);
+            }
+            if (dragging) dragTarget!.OnDrag(pointer);
+        }
+
+        if (input.GetButtonUp() && pressedComponent != null)
+        {
+            var handler = pressed;
+            var comp = pressedComponent;
+            bool wasDragging = dragging;
+            if (dragging) dragTarget!.OnEndDrag(pointer);
+            handler?.OnPointerUp(pointer);
+            if (handler != null && !wasDragging && !comp.IsDestroyed && comp.IsActiveAndEnabled && HitTest(input.PointerPosition) == comp)
+                handler.OnPointerClick(pointer);
+            pressed = null; pressedComponent = null; dragTarget = null; dragging = false;
+        }
+    }
+
+    static IDragHandler? FindDragHandler(Component hit)
+    {
+        if (hit is IDragHandler d) return d;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is IDragHandler dh && c.IsActiveAndEnabled) return dh;
+        return null;
+    }
+
+    /// <summary>Every graphic that catches the pointer, with its screen rectangle, in draw order (tests and tools).</summary>
+    public IReadOnlyList<(Graphic g, UIRect screen, bool blocks)> HitTargets => hitList;
+}

@@ -1,0 +1,52 @@
+using Grillwick;
+using Grillwick.Engine.Desktop;
+using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Hosting;
+using Grillwick.Engine.Platform;
+using Grillwick.Game;
+
+var cmd = CommandLine.Parse(args);
+if (cmd.Error != null)
+{
+    if (cmd.Error.Length > 0) Console.Error.WriteLine($"Grillwick: {cmd.Error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return cmd.Error.Length > 0 ? 2 : 0;
+}
+
+var options = new HostOptions
+{
+    DataDirectory = DataPaths.Resolve(cmd.DataDirectory),
+    Development = cmd.Development || BuildInfo.IsDebug,
+    RandomSeed = cmd.Seed,
+    Flags = cmd.Flags,
+};
+Directory.CreateDirectory(options.DataDirectory!);
+using var logFile = HostSetup.StartLogging(options.DataDirectory);
+Log.Info($"Grillwick starting; data in {options.DataDirectory}");
+
+try
+{
+    if (cmd.Headless)
+    {
+        using var host = new HeadlessHost(new GrillwickGame(), options);
+        host.RunFrames(cmd.Frames!.Value);
+        Log.Info($"ran {cmd.Frames} frames headless; scene '{host.Runtime.Scenes.ActiveSceneName}'");
+        return 0;
+    }
+    using var desktop = new DesktopHost(new GrillwickGame(), options);
+    return desktop.Run(cmd.Frames, cmd.Screenshot);
+}
+catch (Exception e)
+{
+    Log.Error($"fatal: {e}");
+    return 1;
+}
+
+static class BuildInfo
+{
+#if DEBUG
+    public const bool IsDebug = true;
+#else
+    public const bool IsDebug = false;
+#endif
+}
