@@ -1,3 +1,4 @@
+using Grillwick.Engine.Animation;
 using Grillwick.Engine.Audio;
 using Grillwick.Engine.Coroutines;
 using Grillwick.Engine.Diagnostics;
@@ -44,6 +45,7 @@ public sealed class Runtime : IDisposable
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; } = new();
+    public AnimatorSystem Animators { get; } = new();
     public ISettingsStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
     public IRandomSource Random { get; set; }
@@ -95,6 +97,7 @@ public sealed class Runtime : IDisposable
         Time.FrameCount++;
 
         Input.BeginFrame();
+        RunStarts();
 
         fixedAccumulator += Time.DeltaTime;
         while (fixedAccumulator >= TimeState.FixedStep - 1e-7)
@@ -106,8 +109,10 @@ public sealed class Runtime : IDisposable
         UI.ProcessInput();
         RunStarts();
         Run(updaters, CallUpdate);
+        Animators.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Coroutines.TickFrame();
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Audio.Tick(Time.UnscaledDeltaTime);
         Run(lateUpdaters, CallLateUpdate);
         UI.Layout();
         BeforeDraw?.Invoke();
@@ -119,6 +124,8 @@ public sealed class Runtime : IDisposable
         Coroutines.TickEndOfFrame();
         FlushDestroyQueue();
         Scenes.ApplyPendingLoad();
+        // Objects that removed themselves while the new scene was built (a duplicate survivor) go now.
+        FlushDestroyQueue();
         Input.EndFrame();
     }
 

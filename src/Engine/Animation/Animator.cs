@@ -1,0 +1,198 @@
+using Grillwick.Engine.Core;
+using Grillwick.Engine.Diagnostics;
+
+namespace Grillwick.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on this object and its children. Triggers and bools drive
+/// transitions; a trigger stays set until a transition uses it. Runs after Update on scaled time unless
+/// told to use real time.
+/// </summary>
+public sealed class Animator : Component
+{
+    readonly HashSet<string> triggers = new();
+    readonly Dictionary<string, bool> bools = new();
+    readonly Dictionary<string, Transform?> targets = new();
+    AnimatorController? controller;
+    AnimatorState? current;
+    float stateTime;
+
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set { controller = value; current = null; targets.Clear(); }
+    }
+
+    public float Speed { get; set; } = 1f;
+    public bool UseRealTime { get; set; }
+
+    public string CurrentStateName => current?.Name ?? "";
+
+    /// <summary>Time in the current state as a fraction of its clip (1 = one full play).</summary>
+    public float NormalizedTime
+    {
+        get
+        {
+            var len = current?.Clip?.Length ?? 0f;
+            return len > 0f ? stateTime / len : 1f;
+        }
+    }
+
+    public bool IsInState(string name) => current?.Name == name;
+
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public void SetBool(string name, bool value) => bools[name] = value;
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+
+    /// <summary>Jumps straight to a state from its start.</summary>
+    public void Play(string stateName)
+    {
+        var state = controller?.GetState(stateName);
+        if (state == null) { Log.Warning($"Animator on '{Name}': no state '{stateName}'"); return; }
+        Enter(state);
+    }
+
+    protected internal override void OnEnable()
+    {
+        GameObject.Runtime.Animators.Add(this);
+        if (current == null && controller?.DefaultState is { } d) Enter(controller.GetState(d)!);
+    }
+
+    protected internal override void OnDisable() => GameObject.Runtime.Animators.Remove(this);
+
+    void Enter(AnimatorState state)
+    {
+        var previous = current;
+        if (previous != null) Safe(previous.OnExit);
+        current = state;
+        stateTime = 0f;
+        Apply(0f);
+        Safe(state.OnEnter);
+    }
+
+    void Safe(Action<Animator>? hook)
+    {
+        if (hook == null) return;
+        try { hook(this); } catch (Exception e) { Log.Error($"animator hook on '{Name}': {e}"); }
+    }
+
+    internal void Tick(float scaledDelta, float realDelta)
+    {
+        if (controller == null) return;
+        if (current == null)
+        {
+            if (controller.DefaultState is { } d) Enter(controller.GetState(d)!);
+            else return;
+        }
+        float dt = (UseRealTime ? realDelta : scaledDelta) * Speed * current!.Speed;
+        float before = stateTime;
+        stateTime += dt;
+        FireEvents(before, stateTime);
+
+        // At most one transition a frame, any-state transitions first, like a layered state machine.
+        var next = FindTransition();
+        if (next != null) { Enter(next); return; }
+        Apply(stateTime);
+    }
+
+    AnimatorState? FindTransition()
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            bool pass = round == 0;
+            foreach (var t in controller!.Transitions)
+            {
+                if ((t.From == null) != pass) continue;
+                if (t.From != null && t.From != current!.Name) continue;
+                if (t.From == null && !t.CanTransitionToSelf && t.To == current!.Name) continue;
+                if (t.ExitTime.HasValue && NormalizedTime < t.ExitTime.Value) continue;
+                if (!ConditionsHold(t)) continue;
+                foreach (var c in t.Conditions) if (c.Kind == ConditionKind.Trigger) triggers.Remove(c.Parameter);
+                var target = controller.GetState(t.To);
+                if (target == null) { Log.Warning($"Animator on '{Name}': no state '{t.To}'"); continue; }
+                return target;
+            }
+        }
+        return null;
+    }
+
+    bool ConditionsHold(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            bool ok = c.Kind switch
+            {
+                ConditionKind.Trigger => triggers.Contains(c.Parameter),
+                ConditionKind.BoolTrue => GetBool(c.Parameter),
+                ConditionKind.BoolFalse => !GetBool(c.Parameter),
+                _ => false,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    void FireEvents(float from, float to)
+    {
+        var clip = current?.Clip;
+        if (clip == null || clip.Events.Count == 0 || clip.Length <= 0f) return;
+        foreach (var (time, message) in clip.Events)
+        {
+            bool passed = clip.Loop
+                ? Passed(from % clip.Length, from % clip.Length + (to - from), time, clip.Length)
+                : from < time && to >= time || (from == 0f && time == 0f && to > 0f);
+            if (passed) GameObject.SendMessage(message);
+        }
+    }
+
+    static bool Passed(float from, float to, float time, float length) =>
+        (from < time && to >= time) || (to >= length && from < time + length && to >= time + length);
+
+    void Apply(float time)
+    {
+        var clip = current?.Clip;
+        if (clip == null) return;
+        float t = clip.Loop && clip.Length > 0f ? time % clip.Length : MathF.Min(time, clip.Length);
+        foreach (var curve in clip.Curves)
+        {
+            var target = Target(curve.Path);
+            if (target == null) continue;
+            var v = curve.Evaluate(t);
+            switch (curve.Property)
+            {
+                case AnimatedProperty.LocalPosition: target.LocalPosition = v; break;
+                case AnimatedProperty.LocalEulerAngles: target.LocalEulerAngles = v; break;
+                case AnimatedProperty.LocalScale: target.LocalScale = v; break;
+            }
+        }
+    }
+
+    Transform? Target(string path)
+    {
+        if (targets.TryGetValue(path, out var t) && t is { IsDestroyed: false }) return t;
+        t = path.Length == 0 ? Transform : Transform.Find(path);
+        targets[path] = t;
+        return t;
+    }
+}
+
+/// <summary>Ticks every enabled animator once per frame, after Update.</summary>
+public sealed class AnimatorSystem
+{
+    readonly List<Animator> animators = new();
+    public void Add(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
+    public void Remove(Animator a) => animators.Remove(a);
+    public int Count => animators.Count;
+
+    internal void Tick(float scaled, float real)
+    {
+        for (int i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a.IsActiveAndEnabled) continue;
+            try { a.Tick(scaled, real); } catch (Exception e) { Log.Error($"animator on '{a.Name}': {e}"); }
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Grillwick.Engine.Core;
+using Grillwick.Engine.Hosting;
+using Grillwick.Engine.Physics;
+
+namespace Grillwick.Engine.Tests;
+
+public class PhysicsTests
+{
+    sealed class ContactCounter : Component
+    {
+        public readonly List<string> Hits = new();
+        protected internal override void OnCollisionEnter(Collision c) => Hits.Add(c.GameObject.Name);
+    }
+
+    [Fact]
+    public void ABallFallsOntoTheFloorAndBothHearTheContact()
+    {
+        ContactCounter? ball = null, floor = null;
+        using var host = new HeadlessHost(new InlineGame("S", s =>
+        {
+            floor = s.Object("Floor", o => o.Position(0, -0.5f, 0).Add<BoxCollider>(b => b.Size = new Vector3(10, 1, 10)).Add<ContactCounter>()).GetComponent<ContactCounter>();
+            ball = s.Object("Ball", o => o.Position(0, 3, 0).Add<SphereCollider>(c => c.Radius = 0.5f).Add<Rigidbody>().Add<ContactCounter>()).GetComponent<ContactCounter>();
+        }));
+        host.RunSeconds(2f);
+        Assert.InRange(ball!.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(new[] { "Floor" }, ball.Hits.Distinct());
+        Assert.Equal(new[] { "Ball" }, floor!.Hits.Distinct());
+        Assert.InRange(ball.Hits.Count, 1, 3); // a landing may settle with a tiny bounce, but it does not chatter
+    }
+
+    [Fact]
+    public void IgnoredLayersPassThroughEachOther()
+    {
+        GameObject? ball = null;
+        using var host = new HeadlessHost(new InlineGame("S", s =>
+        {
+            s.Object("Floor", o => o.Layer(3).Position(0, -0.5f, 0).Add<BoxCollider>(b => b.Size = new Vector3(10, 1, 10)));
+            ball = s.Object("Ball", o => o.Layer(4).Position(0, 1, 0).Add<SphereCollider>().Add<Rigidbody>());
+        }));
+        host.Runtime.Physics.IgnoreLayerCollision(3, 4);
+        host.RunSeconds(1f);
+        Assert.True(ball!.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void AHingedBodySwingsFromItsPivotAndStaysAtItsLength()
+    {
+        GameObject? bob = null;
+        using var host = new HeadlessHost(new InlineGame("S", s =>
+            bob = s.Object("Bob", o => o.Position(1, 0, 0)
+                .Add<SphereCollider>(c => c.Radius = 0.1f)
+                .Add<Rigidbody>()
+                .Add<HingeJoint>(j => { j.Anchor = new Vector3(-1, 0, 0); j.Axis = Vector3.UnitZ; }))));
+        float lowest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frame();
+            lowest = MathF.Min(lowest, bob!.Transform.Position.Y);
+            Assert.InRange(bob.Transform.Position.Length(), 0.95f, 1.05f);
+        }
+        Assert.True(lowest < -0.9f, $"the bob should swing down, lowest {lowest}");
+    }
+
+    [Fact]
+    public void AKinematicBodyFollowsItsTransformAndPushesOthers()
+    {
+        GameObject? pusher = null, box = null;
+        using var host = new HeadlessHost(new InlineGame("S", s =>
+        {
+            pusher = s.Object("Pusher", o => o.Position(-2, 0.5f, 0).Add<BoxCollider>().Add<Rigidbody>(r => { r.IsKinematic = true; }));
+            box = s.Object("Box", o => o.Position(0, 0.5f, 0).Add<BoxCollider>().Add<Rigidbody>(r => r.UseGravity = false));
+        }));
+        for (int i = 0; i < 60; i++)
+        {
+            pusher!.Transform.Position += new Vector3(0.05f, 0, 0);
+            host.Frame();
+        }
+        Assert.True(box!.Transform.Position.X > 0.5f, $"box at {box.Transform.Position}");
+        Assert.Equal(-2f + 3f, pusher!.Transform.Position.X, 3);
+    }
+}
