@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     UIRenderer? ui;
     string? pendingCapture;
     bool minimised;
+    int targetFps = 60;
 
     /// <summary>Draws the 3D scene into the canvas target before the interface; set by the presentation layer.</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
@@ -61,6 +62,7 @@ public sealed class DesktopHost : IDisposable
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised); }
 
+            if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();

@@ -57,10 +57,16 @@ public class DesktopPlatformServices : IPlatformServices
             Log.Warning($"not opening '{url}': only web and mail links are opened");
             return false;
         }
+        return Launch(uri.AbsoluteUri);
+    }
+
+    /// <summary>Hands a checked link to the desktop's opener, as a single argument.</summary>
+    protected virtual bool Launch(string url)
+    {
         try
         {
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
+            psi.ArgumentList.Add(url);
             using var p = Process.Start(psi);
             return p != null;
         }
@@ -100,7 +106,7 @@ public class DesktopPlatformServices : IPlatformServices
 public sealed class NullPlatformServices : DesktopPlatformServices
 {
     public readonly List<string> OpenedUrls = new();
-    public override bool OpenUrl(string url) { OpenedUrls.Add(url); return true; }
+    protected override bool Launch(string url) { OpenedUrls.Add(url); return true; }
 }
 
 /// <summary>A stable anonymous id for this installation, kept in the data folder.</summary>

@@ -44,20 +44,29 @@ public sealed class UISystem
         hitList.Clear();
         var root = new UIRect(0, 0, CanvasWidth, CanvasHeight);
         var screen = new UIRect(0, 0, CanvasWidth, CanvasHeight);
-        foreach (var obj in OrderedRoots())
+        OrderRoots();
+        foreach (var (obj, _) in rootBuffer)
         {
-            if (obj.Transform is not RectTransform rt || !obj.ActiveSelf) continue;
-            Visit(rt, root, Matrix3x2.Identity, screen, 1f, true, 0f);
+            if (!obj.ActiveSelf) continue;
+            Visit((RectTransform)obj.Transform, root, Matrix3x2.Identity, screen, 1f, true, 0f);
         }
     }
 
-    IEnumerable<GameObject> OrderedRoots()
+    readonly List<(GameObject obj, int order)> rootBuffer = new();
+
+    /// <summary>Interface roots by canvas sort order, creation order within one order (a stable insertion sort, no garbage).</summary>
+    void OrderRoots()
     {
-        // Canvases by sort order, then creation order; stable.
-        return runtime.Objects.Roots
-            .Where(r => r.Transform is RectTransform && !r.IsDestroyed)
-            .Select((r, i) => (r, i, order: r.GetComponent<Canvas>()?.SortOrder ?? 0))
-            .OrderBy(x => x.order).ThenBy(x => x.i).Select(x => x.r);
+        rootBuffer.Clear();
+        foreach (var r in runtime.Objects.Roots)
+        {
+            if (r.Transform is not RectTransform || r.IsDestroyed) continue;
+            int order = r.GetComponent<Canvas>()?.SortOrder ?? 0;
+            int i = rootBuffer.Count;
+            rootBuffer.Add((r, order));
+            while (i > 0 && rootBuffer[i - 1].order > order) { rootBuffer[i] = rootBuffer[i - 1]; i--; }
+            rootBuffer[i] = (r, order);
+        }
     }
 
     void Visit(RectTransform rt, UIRect parentRect, Matrix3x2 parentToScreen, UIRect clip, float alpha, bool raycasts, float rotation)
@@ -72,7 +81,7 @@ public sealed class UISystem
         {
             Children(rt);
             foreach (var c in childBuffer) c.Rect = c.Compute(rt.Rect);
-            var preferred = group.Arrange(rt, new List<RectTransform>(childBuffer));
+            var preferred = group.Arrange(rt, childBuffer);
             if (fitter != null && fitter.Enabled)
             {
                 var size = rt.Rect.Size;
@@ -119,8 +128,9 @@ public sealed class UISystem
         }
 
         var childClip = obj.GetComponent<RectMask>() != null ? clip.Intersect(screenRect) : clip;
-        foreach (var child in rt.Children.ToArray())
-            if (child is RectTransform crt) Visit(crt, rt.Rect, toScreen, childClip, alpha, raycasts, rotation);
+        var children = rt.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform crt) Visit(crt, rt.Rect, toScreen, childClip, alpha, raycasts, rotation);
     }
 
     static Color? ButtonTint(GameObject obj)
