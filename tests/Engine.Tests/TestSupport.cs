@@ -29,9 +29,8 @@ internal sealed class Probe : Component
 {
     public readonly List<string> Journal = new();
     public int Updates, FixedUpdates, LateUpdates;
-    public static List<string>? Shared;
 
-    void Note(string what) { Journal.Add(what); Shared?.Add($"{Name}.{what}"); }
+    void Note(string what) => Journal.Add(what);
 
     protected internal override void Awake() => Note("Awake");
     protected internal override void OnEnable() => Note("OnEnable");

@@ -41,7 +41,7 @@ public sealed class HingeJoint : Component
         var center = Transform.TransformPoint(Anchor);
         var axis = Vector3.Normalize(Vector3.Transform(Axis, Transform.Rotation));
         var limit = UseLimits ? AngularLimit.FromDegree(MinAngle, MaxAngle) : AngularLimit.Full;
-        joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, other, own.body, (JVector)center, (JVector)axis, limit, false);
+        joint = new Jitter2.Dynamics.Constraints.HingeJoint(world, other, own.body, (JVector)center, (JVector)axis, limit, JointDrive.None);
         if (Softness > 0f)
         {
             joint.BallSocket.Softness = Softness;
