@@ -68,25 +68,12 @@ public sealed class ResourceRegistry
     }
 
     /// <summary>Builds a prefab (its Awake runs once the whole prefab exists).</summary>
-    public GameObject? Instantiate(string path, Transform? parent = null, string? name = null)
-    {
-        Action<ObjectBuilder>? build;
-        lock (gate) prefabs.TryGetValue(path, out build);
-        if (build == null)
-        {
-            Log.Error($"prefab not found: {path}");
-            return null;
-        }
-        var runtime = Runtime.Current;
-        using var _ = runtime.Batch();
-        var obj = new GameObject(runtime, name ?? path[(path.LastIndexOf('/') + 1)..], ui: false, parent);
-        try { build(new ObjectBuilder(obj)); }
-        catch (Exception e) { Log.Error($"prefab '{path}' failed to build: {e}"); }
-        return obj;
-    }
+    public GameObject? Instantiate(string path, Transform? parent = null, string? name = null) => Build(path, parent, name, ui: false);
 
     /// <summary>Builds a prefab whose root is an interface object.</summary>
-    public GameObject? InstantiateUi(string path, Transform? parent = null)
+    public GameObject? InstantiateUi(string path, Transform? parent = null) => Build(path, parent, null, ui: true);
+
+    GameObject? Build(string path, Transform? parent, string? name, bool ui)
     {
         Action<ObjectBuilder>? build;
         lock (gate) prefabs.TryGetValue(path, out build);
@@ -97,7 +84,7 @@ public sealed class ResourceRegistry
         }
         var runtime = Runtime.Current;
         using var _ = runtime.Batch();
-        var obj = new GameObject(runtime, path[(path.LastIndexOf('/') + 1)..], ui: true, parent);
+        var obj = new GameObject(runtime, name ?? path[(path.LastIndexOf('/') + 1)..], ui, parent);
         try { build(new ObjectBuilder(obj)); }
         catch (Exception e) { Log.Error($"prefab '{path}' failed to build: {e}"); }
         return obj;
