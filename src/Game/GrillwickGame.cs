@@ -1,6 +1,8 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
+using Grillwick.Engine.Rendering;
 using Grillwick.Game.Core;
+using Grillwick.Game.Core.Art;
 using Grillwick.Game.Home;
 
 namespace Grillwick.Game;
@@ -12,6 +14,7 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
     }
 }
