@@ -1,6 +1,7 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Game.Core;
+using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Home;
 
 namespace Grillwick.Game;
@@ -12,6 +13,7 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        GameLocalization.Load(runtime.Store);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
     }
 }

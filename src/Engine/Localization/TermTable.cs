@@ -57,22 +57,19 @@ public sealed class TermTable
 
     /// <summary>
     /// Every distinct printable codepoint used by any text of the table and by <paramref name="extraTexts"/>,
-    /// in ascending order: what a font must be able to draw for this table.
+    /// in ascending order: what a font must be able to draw for this table. Keys are never shown and do not count.
     /// </summary>
-    public IReadOnlyList<int> AllCodepoints(IEnumerable<string>? extraTexts = null)
+    public IReadOnlyList<int> AllCodepoints(IEnumerable<string>? extraTexts = null) =>
+        CodepointsOf(texts.Values.SelectMany(row => row).Concat(extraTexts ?? []));
+
+    /// <summary>The distinct printable codepoints of some texts, in ascending order.</summary>
+    public static IReadOnlyList<int> CodepointsOf(IEnumerable<string> someTexts)
     {
         var found = new SortedSet<int>();
-        foreach (var row in texts.Values)
-            foreach (var text in row) AddCodepoints(found, text);
-        if (extraTexts != null)
-            foreach (var text in extraTexts) AddCodepoints(found, text);
+        foreach (var text in someTexts)
+            foreach (var rune in text.EnumerateRunes())
+                if (!Rune.IsControl(rune)) found.Add(rune.Value);
         return found.ToArray();
-    }
-
-    static void AddCodepoints(SortedSet<int> found, string text)
-    {
-        foreach (var rune in text.EnumerateRunes())
-            if (!Rune.IsControl(rune)) found.Add(rune.Value);
     }
 
     /// <summary>Reads a table; throws <see cref="TermTableFormatException"/> when the text is not a well-formed table.</summary>
