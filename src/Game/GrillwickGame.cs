@@ -3,6 +3,7 @@ using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Rendering;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
+using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Home;
 
 namespace Grillwick.Game;
@@ -14,6 +15,7 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
     }

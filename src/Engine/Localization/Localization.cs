@@ -11,7 +11,7 @@ public interface ILocalizer
     event Action? LanguageChanged;
 }
 
-/// <summary>Used until a term table is loaded: every term reads as itself.</summary>
+/// <summary>Used until a term table is loaded, and when none can be: every term reads as itself.</summary>
 public sealed class PassThroughLocalizer : ILocalizer
 {
     public IReadOnlyList<string> Languages { get; } = new[] { "English" };
@@ -24,7 +24,32 @@ public sealed class PassThroughLocalizer : ILocalizer
 /// <summary>The game's localiser.</summary>
 public static class Localizer
 {
-    public static ILocalizer Current { get; set; } = new PassThroughLocalizer();
-    public static string Get(string term) => Current.Get(term);
-    public static string Language { get => Current.CurrentLanguage; set => Current.CurrentLanguage = value; }
+    static ILocalizer current = new PassThroughLocalizer();
+
+    /// <summary>
+    /// The localiser in use. Replacing it counts as a change of language for <see cref="LanguageChanged"/>,
+    /// since every text may read differently afterwards.
+    /// </summary>
+    public static ILocalizer Current
+    {
+        get => current;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, current)) return;
+            current.LanguageChanged -= OnCurrentLanguageChanged;
+            current = value;
+            current.LanguageChanged += OnCurrentLanguageChanged;
+            OnCurrentLanguageChanged();
+        }
+    }
+
+    /// <summary>Raised when the current localiser changes language or is replaced; labels re-read their terms.</summary>
+    public static event Action? LanguageChanged;
+
+    public static string Get(string term) => current.Get(term);
+    public static bool HasTerm(string term) => current.HasTerm(term);
+    public static string Language { get => current.CurrentLanguage; set => current.CurrentLanguage = value; }
+
+    static void OnCurrentLanguageChanged() => LanguageChanged?.Invoke();
 }
