@@ -2,6 +2,7 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Game.Core;
 using Grillwick.Game.Home;
+using Grillwick.Game.Platform;
 
 namespace Grillwick.Game;
 
@@ -12,6 +13,7 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        PlatformServices.UseDataFolder(options.DataDirectory);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
     }
 }
