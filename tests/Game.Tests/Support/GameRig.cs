@@ -10,8 +10,9 @@ using Microsoft.Extensions.Time.Testing;
 namespace Grillwick.Game.Tests.Support;
 
 /// <summary>
-/// A headless game with its settings store in a temporary folder, a manual clock and recording doubles for the
-/// device services. <see cref="Restart"/> closes the game and opens it again on the same store, as a player would.
+/// A headless game with its settings store in a temporary folder, a manual clock, recording doubles for the
+/// device services, and the desktop reminders kept in the same folder. <see cref="Restart"/> closes the game and
+/// opens it again on the same store, as a player would.
 /// Everything class-level is put back on dispose.
 /// </summary>
 public sealed class GameRig : IDisposable
@@ -35,7 +36,7 @@ public sealed class GameRig : IDisposable
         PlatformServices.Haptics = Haptics;
         PlatformServices.Sharing = Sharing;
         PlatformServices.Notices = Notices;
-        PlatformServices.LocalNotifications = new DesktopLocalNotifications(null);
+        PlatformServices.UseDataFolder(Folder);
         Engine.Diagnostics.Log.AddSink(Log);
         Host = Open();
     }
@@ -50,6 +51,7 @@ public sealed class GameRig : IDisposable
     {
         Host.Dispose();
         GameMain.ResetForNewRun();
+        PlatformServices.UseDataFolder(Folder); // a new process reads the reminders file afresh
         Host = Open();
         return CreateProfile();
     }
