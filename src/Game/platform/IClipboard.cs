@@ -45,7 +45,15 @@ public sealed class DesktopClipboard : IClipboard
     {
         try
         {
-            var psi = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardInput = true };
+            // Output goes to pipes of our own, never read: the background copy the tool leaves behind must not
+            // hold the game's own output open.
+            var psi = new ProcessStartInfo(path)
+            {
+                UseShellExecute = false,
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
             foreach (var a in arguments) psi.ArgumentList.Add(a);
             using var process = Process.Start(psi);
             if (process == null) return false;
