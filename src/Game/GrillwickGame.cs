@@ -5,6 +5,7 @@ using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Home;
+using Grillwick.Game.Platform;
 
 namespace Grillwick.Game;
 
@@ -15,6 +16,7 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        PlatformServices.UseDataFolder(options.DataDirectory);
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);

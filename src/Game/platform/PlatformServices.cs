@@ -1,0 +1,54 @@
+using Grillwick.Engine.Platform;
+
+namespace Grillwick.Game.Platform;
+
+/// <summary>
+/// Where the game reaches the device around it: haptics, clipboard, notices, local notifications, sharing,
+/// the online room's player list and the clock. Each defaults to the desktop's implementation; tests put
+/// doubles in and call <see cref="Reset"/> afterwards.
+/// </summary>
+public static class PlatformServices
+{
+    public static IHaptics Haptics { get; set; } = new DesktopHaptics();
+    public static IClipboard Clipboard { get; set; } = new DesktopClipboard();
+    public static INoticeBoard Notices { get; set; } = new NoticeBoard();
+    public static ILocalNotifications LocalNotifications { get; set; } = new DesktopLocalNotifications(null);
+    public static ISharing Sharing { get; set; } = new DesktopSharing();
+    public static IRoomRoster RoomRoster { get; set; } = new EmptyRoomRoster();
+    /// <summary>Local time as the profile's timers and the reminders see it.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>The data folder of this run; null when nothing is kept on disk (tests).</summary>
+    public static string? DataFolder { get; private set; }
+
+    /// <summary>Where files meant to last are written (the shared screenshot): the data folder, else a temporary one.</summary>
+    public static string PersistentDataPath => DataFolder ?? Path.Combine(Path.GetTempPath(), "grillwick");
+
+    static string? picturesFolder;
+    /// <summary>Where shared pictures are copied: the "grillwick" folder in the user's pictures.</summary>
+    public static string PicturesFolder
+    {
+        get => picturesFolder ?? Path.Combine(DataPaths.Pictures(), "grillwick");
+        set => picturesFolder = value;
+    }
+
+    /// <summary>Points the services that keep files at this run's data folder.</summary>
+    public static void UseDataFolder(string? folder)
+    {
+        DataFolder = folder;
+        LocalNotifications = new DesktopLocalNotifications(folder == null ? null : Path.Combine(folder, DesktopLocalNotifications.FileName));
+    }
+
+    /// <summary>Back to the desktop defaults, with nothing on disk.</summary>
+    public static void Reset()
+    {
+        Haptics = new DesktopHaptics();
+        Clipboard = new DesktopClipboard();
+        Notices = new NoticeBoard();
+        Sharing = new DesktopSharing();
+        RoomRoster = new EmptyRoomRoster();
+        Clock = TimeProvider.System;
+        picturesFolder = null;
+        UseDataFolder(null);
+    }
+}
