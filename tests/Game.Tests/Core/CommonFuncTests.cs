@@ -217,6 +217,7 @@ public class CommonFuncTests
         GameSettings.Current = new GameSettings { StorePageUrl = "http://127.0.0.1:5080/store", TwitterPageUrl = "http://127.0.0.1:5080/tw" };
 
         CommonFunc.OpenAppStore();
+        Localizer.Current = new PassThroughLocalizer();
         CommonFunc.OpenTwitter(); // no translation of "twitterUrl": the build's page
         Localizer.Current = new DictionaryLocalizer(new() { ["twitterUrl"] = "http://127.0.0.1:5080/tw/ja" });
         CommonFunc.OpenTwitter();

@@ -8,11 +8,8 @@ namespace Grillwick.Game.Tests.Localization;
 /// <summary>Checks on the term table the game ships: its columns, its coverage and the shape of its texts.</summary>
 public sealed partial class ShippedTermTableTests
 {
-    // Copies of the language lists of the constant tables, kept here so this data can be checked on its own.
-    static readonly string[] LanguageList =
-        { "English", "Japanese", "Chinese (Simplified)", "Chinese (Traditional)", "Korean", "German", "French", "Portuguese", "Spanish", "Italian" };
-    static readonly string[] DisplayLanguageList =
-        { "English", "日本語", "简体中文", "繁體中文", "한국어", "Deutsch", "Français", "Português", "Español", "Italiano" };
+    static readonly IReadOnlyList<string> LanguageList = Grillwick.Game.Core.CommonConst.LANGUAGE_LIST;
+    static readonly IReadOnlyList<string> DisplayLanguageList = Grillwick.Game.Core.CommonConst.DISPLAY_LANGUAGE_LIST;
 
     static readonly TermTable Table = TermTable.Load(GameLocalization.TablePath);
 
@@ -38,12 +35,30 @@ public sealed partial class ShippedTermTableTests
         Assert.Empty(Table.Keys.Except(TermKeys.All)); // a key nothing asks for is usually a misspelt one
     }
 
+    [GeneratedRegex("""(?:GetLocalizeText|Localizer\.Get|Format)\(\s*"([^"]+)"[,)]""")]
+    private static partial Regex LiteralLookup();
+
+    /// <summary>Terms looked up by a literal in the game's source must be in the table (and so in the key list).</summary>
+    [Fact]
+    public void Every_term_the_source_looks_up_by_name_is_in_the_table()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Grillwick.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var missing = Directory.EnumerateFiles(Path.Combine(root!.FullName, "src", "Game"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => LiteralLookup().Matches(File.ReadAllText(f)).Select(m => (file: Path.GetFileName(f), term: m.Groups[1].Value)))
+            .Where(x => !x.term.Contains('{') && !Table.Keys.Contains(x.term)) // a format string is not a term
+            .Select(x => $"{x.file}: {x.term}")
+            .ToList();
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void Every_term_has_English_and_Japanese_and_every_interface_term_all_ten_languages()
     {
         var missing =
             from key in Table.Keys
-            from language in TermKeys.Interface.Contains(key) ? LanguageList : LanguageList[..2]
+            from language in TermKeys.Interface.Contains(key) ? LanguageList : LanguageList.Take(2)
             where string.IsNullOrWhiteSpace(Table.GetText(key, language))
             select $"{key} / {language}";
         Assert.Empty(missing);

@@ -15,6 +15,10 @@ public static class TermKeys
     public const string CollectCoinMessage = "Collect Coin Message";
     public const string NewsUrl = "NewsUrl";
     public const string TwitterUrl = "twitterUrl";
+    public const string ShareNotice = "Share Notice"; // {0}: where the picture was saved
+    public const string ShareNoticeNoClipboard = "Share Notice No Clipboard"; // {0}: where the picture was saved
+    public const string ShareNoticeNoPicture = "Share Notice No Picture";
+    public const string ShareNoticeFailed = "Share Notice Failed";
 
     // Shared buttons and pop-ups
     public const string Ok = "OK";
