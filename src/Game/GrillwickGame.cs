@@ -20,5 +20,6 @@ public sealed class GrillwickGame : IGame
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
     }
 }
