@@ -1,6 +1,7 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Game.Core;
+using Grillwick.Game.Debug;
 using Grillwick.Game.Home;
 
 namespace Grillwick.Game;
@@ -8,10 +9,15 @@ namespace Grillwick.Game;
 /// <summary>The game as the hosts see it: its scenes, its resources, and where it starts.</summary>
 public sealed class GrillwickGame : IGame
 {
-    public string FirstScene => SceneNames.Title;
+    public string FirstScene { get; private set; } = SceneNames.Title;
 
     public void Install(Runtime runtime, HostOptions options)
     {
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        if (options.Development && options.Has("font-test"))
+        {
+            runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);
+            FirstScene = FontTestScene.Name;
+        }
     }
 }
