@@ -31,7 +31,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draws the 3D scene into the canvas target before the interface; set by the presentation layer.</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
 
-    /// <summary>Texts whose characters are rasterised before the first frame (the term table, language names).</summary>
+    /// <summary>Texts whose characters are rasterised at start-up, in the background (the term tables, the language names).</summary>
     public static IEnumerable<string> FontPreloadTexts { get; set; } = Array.Empty<string>();
 
     /// <summary>Pixels of the canvas target per canvas unit (1 in a 1136x640 window).</summary>
@@ -132,9 +132,12 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        // Pixel for pixel: the target already has the window's resolution.
+        // Pixel for pixel: the target has the window's resolution (unless the window is wider than 4096 pixels).
         var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
-        var dst = new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), canvas.Texture.Width, canvas.Texture.Height);
+        bool exact = MathF.Abs(CanvasPixelScale - box.Scale) < 0.001f;
+        var dst = exact
+            ? new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), canvas.Texture.Width, canvas.Texture.Height)
+            : new Rectangle(box.OffsetX, box.OffsetY, UISystem.CanvasWidth * box.Scale, UISystem.CanvasHeight * box.Scale);
         Raylib.DrawTexturePro(canvas.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
     }

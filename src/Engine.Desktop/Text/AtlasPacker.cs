@@ -20,7 +20,7 @@ public static unsafe class AtlasPacker
         while (start < raster.Count)
         {
             int count = ChunkLength(raster.Glyphs + start, raster.Count - start, maxSide);
-            PackRange(raster.Glyphs, start, count, result);
+            PackRange(raster.Glyphs, start, count, maxSide, result);
             start += count;
         }
         return result;
@@ -58,20 +58,21 @@ public static unsafe class AtlasPacker
     /// packer still runs out of room (few glyphs fare worst: it rounds widths up to image width over glyph
     /// count). A range that cannot be packed at all is halved.
     /// </summary>
-    static void PackRange(GlyphInfo* glyphs, int first, int count, List<PackedAtlas> into)
+    static void PackRange(GlyphInfo* glyphs, int first, int count, int maxSide, List<PackedAtlas> into)
     {
         for (int inflate = 1; inflate <= 8; inflate *= 2)
         {
-            var packed = TryPack(glyphs + first, count, inflate);
+            var packed = TryPack(glyphs + first, count, inflate, maxSide, out bool tooLarge);
             if (packed is { } ok) { into.Add(ok with { First = first }); return; }
+            if (tooLarge) break;
         }
         if (count == 1) return;   // a glyph that fits nowhere is left out and drawn as nothing
         int half = count / 2;
-        PackRange(glyphs, first, half, into);
-        PackRange(glyphs, first + half, count - half, into);
+        PackRange(glyphs, first, half, maxSide, into);
+        PackRange(glyphs, first + half, count - half, maxSide, into);
     }
 
-    static PackedAtlas? TryPack(GlyphInfo* glyphs, int count, int inflate)
+    static PackedAtlas? TryPack(GlyphInfo* glyphs, int count, int inflate, int maxSide, out bool tooLarge)
     {
         long totalWidth = 0;
         double area = 0;
@@ -85,6 +86,10 @@ public static unsafe class AtlasPacker
         }
         // raylib's image area is totalWidth * (sizeValue + 2 * padding) * 1.2.
         int sizeValue = Math.Max(maxHeight, (int)Math.Ceiling(area * Slack * inflate / (1.2 * totalWidth)) - 2 * Padding);
+        // The side raylib will choose: the power of two at or above the root of its area estimate.
+        double estimate = totalWidth * (double)(sizeValue + 2 * Padding) * 1.2f;
+        tooLarge = Math.Pow(2, Math.Ceiling(Math.Log2(Math.Sqrt(estimate)))) > maxSide;
+        if (tooLarge && count > 1) return null;
         Rectangle* recs = null;
         // A failed attempt is expected and retried; raylib's warning about it would only be noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

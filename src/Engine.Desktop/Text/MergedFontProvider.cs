@@ -167,8 +167,10 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
         }
     }
 
+    // Ordered by face and codepoint, so a script's characters share pages: each change of texture within
+    // a line of text costs a draw call.
     List<int> KeysOf(IEnumerable<int> codepoints) =>
-        codepoints.Distinct().Select(chain.Resolve).Where(c => c.IsVisible).Select(c => c.Key).Distinct().ToList();
+        codepoints.Distinct().Select(chain.Resolve).Where(c => c.IsVisible).Select(c => c.Key).Distinct().Order().ToList();
 
     public void Draw(string text, Vector2 position, float size, RColor color)
     {
@@ -214,12 +216,9 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     {
         for (int step = 1; step < buckets.Length; step++)
         {
-            foreach (int i in new[] { index + step, index - step })
-            {
-                if (i < 0 || i >= buckets.Length) continue;
-                var b = buckets[i];
-                if (b != null && b.TryGet(key, out entry)) return b;
-            }
+            int larger = index + step, smaller = index - step;
+            if (larger < buckets.Length && buckets[larger] is { } l && l.TryGet(key, out entry)) return l;
+            if (smaller >= 0 && buckets[smaller] is { } s && s.TryGet(key, out entry)) return s;
         }
         entry = default;
         return null;

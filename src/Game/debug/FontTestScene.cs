@@ -63,6 +63,22 @@ public static class FontTestScene
                 Label(canvas, $"Large{size}", Mixed, size, 20, y, 1100, "#3B1A0E");
                 y -= size * 1.25f;
             }
+
+            // Typed text brings characters the start-up set lacks.
+            canvas.Child("NameField", field => field
+                .With(o =>
+                {
+                    var r = (RectTransform)o.Transform;
+                    r.AnchorMin = r.AnchorMax = Vector2.Zero;
+                    r.Pivot = new Vector2(0, 1);
+                    r.AnchoredPosition = new Vector2(20, y - 4);
+                    r.SizeDelta = new Vector2(700, 44);
+                })
+                .Add<Image>(i => { i.Color = Color.Hex("#FFFFFF"); i.CornerRadius = 8; i.OutlineColor = Color.Hex("#7A3B1E"); i.OutlineWidth = 2; })
+                .Child("Typed", t => t
+                    .With(o => ((RectTransform)o.Transform).Stretch(8))
+                    .Add<Text>(x => { x.FontSize = 28; x.Color = Color.Hex("#3B1A0E"); x.Alignment = TextAnchor.MiddleLeft; x.Wrap = false; }))
+                .Add<InputField>(f => f.TextComponent = f.GameObject.Transform.Find("Typed")?.GameObject.GetComponent<Text>()));
         });
     }
 
