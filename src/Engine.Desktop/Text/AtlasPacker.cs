@@ -3,13 +3,13 @@ using Raylib_cs;
 namespace Grillwick.Engine.Desktop.Text;
 
 /// <summary>One packed atlas image (grey + alpha, raylib memory) for a run of glyphs of a raster.</summary>
-public readonly record struct PackedAtlas(Image Image, int First, int Count, Rectangle[] Sources);
+internal readonly record struct PackedAtlas(Image Image, int First, int Count, Rectangle[] Sources);
 
 /// <summary>
 /// Packs glyph bitmaps into atlas images with raylib's skyline packer, in as many images as it takes to keep
 /// each within a side length. CPU only.
 /// </summary>
-public static unsafe class AtlasPacker
+internal static unsafe class AtlasPacker
 {
     public const int Padding = 2;
 

@@ -17,6 +17,10 @@ internal sealed unsafe class AtlasPreloader : IDisposable
     readonly ConcurrentQueue<ReadyPage> ready = new();
     readonly CancellationTokenSource cancel = new();
     readonly Task worker;
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>Time since the preload began.</summary>
+    public TimeSpan Elapsed => clock.Elapsed;
 
     public AtlasPreloader(IReadOnlyList<FontFace> faces, List<(int sizeIndex, List<int> keys)> jobs)
     {

@@ -113,9 +113,10 @@ internal sealed unsafe class GlyphBucket : IDisposable
         openArea += freshArea;
 
         var atlases = AtlasPacker.Pack(open, OpenPageSide);
-        if (atlases.Count != 1)
+        if (atlases.Count != 1 || atlases[0].Count != open.Count)
         {
             // The estimate said one page; should the packer disagree, keep what it made as closed pages.
+            foreach (int key in open.Keys) entries.Remove(key);
             int reuse = openPage;
             foreach (var a in atlases)
             {

@@ -17,7 +17,7 @@ internal struct GlyphEntry
 /// (raylib frees it with <c>UnloadFontData</c>). Glyphs without ink are left out and listed apart.
 /// CPU only, so it may run on worker threads.
 /// </summary>
-public sealed unsafe class GlyphRaster : IDisposable
+internal sealed unsafe class GlyphRaster : IDisposable
 {
     public GlyphInfo* Glyphs;
     public int Count;
@@ -36,7 +36,7 @@ public sealed unsafe class GlyphRaster : IDisposable
     }
 }
 
-public static unsafe class GlyphRasterizer
+internal static unsafe class GlyphRasterizer
 {
     /// <summary>Renders the glyphs named by atlas keys (see <see cref="GlyphChoice.Key"/>) for text whose em is <paramref name="emPixels"/>.</summary>
     public static GlyphRaster Rasterize(IReadOnlyList<FontFace> faces, float emPixels, IReadOnlyList<int> keys)

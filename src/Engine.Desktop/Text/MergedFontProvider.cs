@@ -35,8 +35,13 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     float pixelScale = 1f;
 
     public FontChain Chain => chain;
-    /// <summary>Longest a frame may spend rasterising glyphs it lacks.</summary>
+    /// <summary>Longest a frame may spend rasterising glyphs it lacks when it can draw them from another size meanwhile.</summary>
     public TimeSpan FrameBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    /// <summary>
+    /// Longest a frame may spend when some glyph has no size to stand in for it (the first frame of a screen
+    /// in a new script): a slower frame is better than text that is missing.
+    /// </summary>
+    public TimeSpan UrgentFrameBudget { get; set; } = TimeSpan.FromMilliseconds(25);
     /// <summary>Window pixels per canvas unit this frame.</summary>
     public float PixelScale => pixelScale;
 
@@ -66,27 +71,33 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
         var language = Localizer.Current.CurrentLanguage ?? "";
         chain.ChineseIdeographs = language.StartsWith("Chinese", StringComparison.OrdinalIgnoreCase) ||
                                   language.StartsWith("zh", StringComparison.OrdinalIgnoreCase);
+        bool urgent = false;
         foreach (var cmd in list.Commands)
         {
             if (cmd.Kind != UIDrawKind.Text || cmd.Lines == null) continue;
-            var bucket = Bucket(SizeIndexFor(cmd.FontSize * pixelScale));
+            int index = SizeIndexFor(cmd.FontSize * pixelScale);
+            var bucket = Bucket(index);
             foreach (var line in cmd.Lines)
                 foreach (var run in line.Runs)
-                    RequestMissing(bucket, run.text);
+                    urgent |= RequestMissing(index, bucket, run.text);
         }
         var clock = Stopwatch.StartNew();
         AdoptPreloaded(FrameBudget / 2);
-        RasterisePending(FrameBudget - clock.Elapsed);
+        RasterisePending((urgent ? UrgentFrameBudget : FrameBudget) - clock.Elapsed);
     }
 
-    /// <summary>Queues every glyph of <paramref name="text"/> that the size lacks.</summary>
-    void RequestMissing(GlyphBucket bucket, string text)
+    /// <summary>Queues every glyph of <paramref name="text"/> that the size lacks; true if one has no stand-in at another size.</summary>
+    bool RequestMissing(int index, GlyphBucket bucket, string text)
     {
+        bool unmatched = false;
         foreach (var rune in text.EnumerateRunes())
         {
             var choice = chain.Resolve(rune.Value);
-            if (choice.IsVisible && !bucket.Has(choice.Key)) bucket.Request(choice.Key);
+            if (!choice.IsVisible || bucket.Has(choice.Key)) continue;
+            bucket.Request(choice.Key);
+            if (!unmatched && Fallback(index, choice.Key, out _) == null) unmatched = true;
         }
+        return unmatched;
     }
 
     /// <summary>Rasterises queued glyphs, smaller sizes first, until the budget is spent; returns how many it made.</summary>
@@ -162,6 +173,8 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
         }
         if (preloader.IsDone)
         {
+            var (glyphs, pages, _) = Statistics();
+            Log.Info($"fonts: background preload done after {preloader.Elapsed.TotalMilliseconds:F0} ms; {glyphs} glyphs in {pages} pages");
             preloader.Dispose();
             preloader = null;
         }

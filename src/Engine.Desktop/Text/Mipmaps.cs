@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Grillwick.Engine.Desktop.Text;
 
 /// <summary>A full mipmap chain for a grey + alpha atlas image, each level the 2x2 average of the one above.</summary>
-public static unsafe class Mipmaps
+internal static unsafe class Mipmaps
 {
     /// <summary>Replaces the image's pixels by its whole chain down to 1x1, in raylib memory, in the layout raylib uploads.</summary>
     public static void Generate(ref Image image)
