@@ -1,4 +1,5 @@
 using Grillwick.Engine.Core;
+using Grillwick.Engine.Desktop.Text;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Platform;
@@ -10,7 +11,9 @@ namespace Grillwick.Engine.Desktop;
 
 /// <summary>
 /// The game in a window: 1136x640, resizable, 60 frames a second. The scene and interface are drawn into a
-/// canvas-sized target that is scaled into the window with letterboxing; the mouse is mapped back onto it.
+/// target of the canvas's shape at the window's resolution (the interface through a camera that scales canvas
+/// units to its pixels, so text is rasterised at the size it is seen), which is placed into the window with
+/// letterboxing; the mouse is mapped back onto the canvas.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -20,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     readonly DesktopInput input = new();
     readonly DesktopPlatformServices platform;
     RenderTexture2D canvas;
+    IFontProvider fonts;
     UIRenderer? ui;
     string? pendingCapture;
     bool minimised;
@@ -27,6 +31,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Draws the 3D scene into the canvas target before the interface; set by the presentation layer.</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
+
+    /// <summary>Texts whose characters are rasterised at start-up, in the background (the term tables, the language names).</summary>
+    public static IEnumerable<string> FontPreloadTexts { get; set; } = Array.Empty<string>();
+
+    /// <summary>Pixels of the canvas target per canvas unit (1 in a 1136x640 window).</summary>
+    public static float CanvasPixelScale { get; private set; } = 1f;
 
     public DesktopHost(IGame game, HostOptions options)
     {
@@ -37,19 +47,49 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        canvas = Raylib.LoadRenderTexture((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        ResizeCanvas(Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight));
 
         runtime = new Runtime(new RaylibAudioBackend());
         Runtime.Current = runtime;
         HostSetup.Prepare(runtime, options);
         platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
         runtime.Platform = platform;
-        var fonts = new DefaultFontProvider();
+        fonts = CreateFonts();
         ui = new UIRenderer(fonts);
         runtime.UI.Measurer = fonts;
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
+    }
+
+    static IFontProvider CreateFonts()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var merged = DesktopFonts.TryCreateProvider();
+        if (merged == null) return new DefaultFontProvider();
+        var read = clock.Elapsed;
+        // Latin-1 before the first frame; the term tables' characters follow in the background within a few
+        // frames. Sizes between these are rasterised when first shown, drawn from these until then.
+        var sizes = new[] { 24f, 36f, 48f };
+        var took = merged.Preload(GlyphSets.Latin1(), sizes);
+        var texts = GlyphSets.Of(FontPreloadTexts);
+        merged.PreloadInBackground(texts, sizes);
+        var (glyphs, pages, _) = merged.Statistics();
+        Log.Info($"fonts: files read in {read.TotalMilliseconds:F0} ms, {glyphs} glyphs in {pages} atlas pages in {took.TotalMilliseconds:F0} ms more; " +
+                 $"{texts.Count} characters of the term tables loading in the background");
+        return merged;
+    }
+
+    /// <summary>Keeps the canvas target at the window's resolution (the shape of the canvas, letterboxed).</summary>
+    void ResizeCanvas(Letterbox box)
+    {
+        float scale = MathF.Min(box.Scale, 4096f / UISystem.CanvasWidth);
+        int w = Math.Max(1, (int)MathF.Round(UISystem.CanvasWidth * scale));
+        int h = Math.Max(1, (int)MathF.Round(UISystem.CanvasHeight * scale));
+        if (canvas.Id != 0 && canvas.Texture.Width == w && canvas.Texture.Height == h) return;
+        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+        canvas = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        CanvasPixelScale = scale;
     }
 
     /// <summary>Runs until the window closes or the game quits; with frames set, stops after that many (saving a screenshot if asked).</summary>
@@ -82,17 +122,24 @@ public sealed class DesktopHost : IDisposable
 
     void Render(Letterbox box)
     {
+        if (!minimised) ResizeCanvas(box);
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new Color(24, 18, 16, 255));
         try { SceneRenderer?.Invoke(runtime); }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
-        ui!.Draw(runtime.UI.DrawList);
+        Raylib.BeginMode2D(new Camera2D { Zoom = CanvasPixelScale });
+        ui!.Draw(runtime.UI.DrawList, CanvasPixelScale);
+        Raylib.EndMode2D();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
+        // Pixel for pixel: the target has the window's resolution (unless the window is wider than 4096 pixels).
         var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
-        var dst = new Rectangle(box.OffsetX, box.OffsetY, UISystem.CanvasWidth * box.Scale, UISystem.CanvasHeight * box.Scale);
+        bool exact = MathF.Abs(CanvasPixelScale - box.Scale) < 0.001f;
+        var dst = exact
+            ? new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), canvas.Texture.Width, canvas.Texture.Height)
+            : new Rectangle(box.OffsetX, box.OffsetY, UISystem.CanvasWidth * box.Scale, UISystem.CanvasHeight * box.Scale);
         Raylib.DrawTexturePro(canvas.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
         Raylib.EndDrawing();
     }
@@ -106,6 +153,8 @@ public sealed class DesktopHost : IDisposable
             if (dir != null) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(canvas.Texture);
             Raylib.ImageFlipVertical(ref image);
+            if (image.Width != (int)UISystem.CanvasWidth || image.Height != (int)UISystem.CanvasHeight)
+                Raylib.ImageResize(ref image, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
             Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
         }
@@ -126,6 +175,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
+        (fonts as IDisposable)?.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }

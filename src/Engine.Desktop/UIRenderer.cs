@@ -20,8 +20,10 @@ internal sealed class UIRenderer
         return new RColor(r, g, b, a);
     }
 
-    public void Draw(UIDrawList list)
+    /// <param name="pixelScale">Target pixels per canvas unit (the canvas is drawn at the window's resolution).</param>
+    public void Draw(UIDrawList list, float pixelScale = 1f)
     {
+        fonts.PrepareFrame(list, pixelScale);
         UIRect? scissor = null;
         foreach (var cmd in list.Commands)
         {
@@ -31,7 +33,9 @@ internal sealed class UIRenderer
             else if (!full && scissor != clip)
             {
                 if (scissor != null) Raylib.EndScissorMode();
-                Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                // Scissor rectangles are in target pixels, untouched by the camera's zoom.
+                Raylib.BeginScissorMode((int)(clip.X * pixelScale), (int)(clip.Y * pixelScale),
+                    (int)MathF.Ceiling(clip.Width * pixelScale), (int)MathF.Ceiling(clip.Height * pixelScale));
                 scissor = clip;
             }
             switch (cmd.Kind)
@@ -149,9 +153,12 @@ internal sealed class UIRenderer
 public interface IFontProvider : Grillwick.Engine.UI.ITextMeasurer
 {
     void Draw(string text, Vector2 position, float size, RColor color);
+
+    /// <summary>Called once a frame before any text is drawn, with the frame's text and target pixels per canvas unit.</summary>
+    void PrepareFrame(UIDrawList list, float pixelScale) { }
 }
 
-/// <summary>Raylib's built-in font; Latin only. A merged font covering every language replaces it.</summary>
+/// <summary>Raylib's built-in font, Latin only: used when the merged font's files cannot be read.</summary>
 internal sealed class DefaultFontProvider : IFontProvider
 {
     public void Draw(string text, Vector2 position, float size, RColor color) =>

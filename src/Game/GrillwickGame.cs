@@ -4,6 +4,7 @@ using Grillwick.Engine.Rendering;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
+using Grillwick.Game.Debug;
 using Grillwick.Game.Home;
 using Grillwick.Game.Platform;
 
@@ -12,7 +13,7 @@ namespace Grillwick.Game;
 /// <summary>The game as the hosts see it: its scenes, its resources, and where it starts.</summary>
 public sealed class GrillwickGame : IGame
 {
-    public string FirstScene => SceneNames.Title;
+    public string FirstScene { get; private set; } = SceneNames.Title;
 
     public void Install(Runtime runtime, HostOptions options)
     {
@@ -21,5 +22,10 @@ public sealed class GrillwickGame : IGame
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
+        if (options.Development && options.Has("font-test"))
+        {
+            runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);
+            FirstScene = FontTestScene.Name;
+        }
     }
 }

@@ -17,6 +17,7 @@ public sealed class CommandLine
           --data-dir DIR        keep the profile, settings and log in DIR
                                 (default: $GRILLWICK_DATA_DIR, else $XDG_DATA_HOME/grillwick, else ~/.local/share/grillwick)
           --dev                 development build: debug console and development keys
+          --font-test           with --dev: open on a screen of text in every language
           --headless --frames N run N frames without a window and exit (smoke test)
           --screenshot FILE --frames N
                                 open the window, save frame N as a PNG and exit
@@ -25,7 +26,7 @@ public sealed class CommandLine
         """;
 
     // Game options that later parts of the game read; they take no value unless listed in ValueFlags.
-    static readonly HashSet<string> GameFlags = new() { "demo", "gallery" };
+    static readonly HashSet<string> GameFlags = new() { "demo", "gallery", "font-test" };
     static readonly HashSet<string> ValueFlags = new() { "safe-area" };
 
     public static CommandLine Parse(string[] args)

@@ -33,6 +33,7 @@ try
         Log.Info($"ran {cmd.Frames} frames headless; scene '{host.Runtime.Scenes.ActiveSceneName}'");
         return 0;
     }
+    DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
     using var desktop = new DesktopHost(new GrillwickGame(), options);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }

@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using System.Numerics;
+using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Localization;
+using Grillwick.Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Grillwick.Engine.Desktop.Text;
+
+/// <summary>
+/// Text in every language of the game from several fonts at once (see <see cref="FontChain"/>).
+/// Widths come straight from the font tables, so measuring is exact at any size and independent of what
+/// has been rasterised. Glyphs are rasterised at the size they appear on screen (the canvas is drawn at the
+/// window's resolution), rounded up to one of a set of sizes; a size in between is drawn from the next
+/// larger one through mipmaps. Glyphs a frame needs and lacks are rasterised before it draws, within a time
+/// budget; anything left over is drawn from another size until its turn comes.
+/// </summary>
+public sealed class MergedFontProvider : IFontProvider, IDisposable
+{
+    /// <summary>Em sizes, in window pixels, at which glyphs are rasterised.</summary>
+    public static readonly float[] RasterSizes =
+    {
+        8, 10, 11, 12, 13, 14, 16, 18, 20, 22, 24, 26, 28, 30, 32, 36, 40, 44, 48, 54, 60, 66, 72, 80, 88, 96,
+        110, 124, 140, 160, 180, 200, 240, 280,
+    };
+
+    /// <summary>Baseline below the top of the em box, in ems: the usual ideographic em box, which centres CJK text.</summary>
+    public const float BaselineEm = 0.88f;
+    public const float LineHeightEm = 1.2f;
+
+    readonly FontChain chain;
+    readonly GlyphBucket?[] buckets = new GlyphBucket?[RasterSizes.Length];
+    AtlasPreloader? preloader;
+    float pixelScale = 1f;
+
+    public FontChain Chain => chain;
+    /// <summary>Longest a frame may spend rasterising glyphs it lacks when it can draw them from another size meanwhile.</summary>
+    public TimeSpan FrameBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+    /// <summary>
+    /// Longest a frame may spend when some glyph has no size to stand in for it (the first frame of a screen
+    /// in a new script): a slower frame is better than text that is missing.
+    /// </summary>
+    public TimeSpan UrgentFrameBudget { get; set; } = TimeSpan.FromMilliseconds(25);
+    /// <summary>Window pixels per canvas unit this frame.</summary>
+    public float PixelScale => pixelScale;
+
+    public MergedFontProvider(FontChain chain) => this.chain = chain;
+
+    public float Measure(string text, float size) => chain.Measure(text, size);
+    public float LineHeight(float size) => size * LineHeightEm;
+
+    /// <summary>The index of the raster size used for text whose em is <paramref name="emPixels"/> on screen.</summary>
+    public static int SizeIndexFor(float emPixels)
+    {
+        // A hair of enlargement beats a whole step down in sharpness.
+        float wanted = emPixels * 0.99f;
+        for (int i = 0; i < RasterSizes.Length; i++) if (RasterSizes[i] >= wanted) return i;
+        return RasterSizes.Length - 1;
+    }
+
+    GlyphBucket Bucket(int index) => buckets[index] ??= new GlyphBucket(chain.Faces, RasterSizes[index]);
+
+    /// <summary>
+    /// Called before the interface draws: notes the scale, follows the language (Chinese takes the Chinese
+    /// ideograph forms) and rasterises what the frame's text lacks.
+    /// </summary>
+    public void PrepareFrame(UIDrawList list, float windowPixelsPerUnit)
+    {
+        pixelScale = windowPixelsPerUnit > 0 ? windowPixelsPerUnit : 1f;
+        var language = Localizer.Current.CurrentLanguage ?? "";
+        chain.ChineseIdeographs = language.StartsWith("Chinese", StringComparison.OrdinalIgnoreCase) ||
+                                  language.StartsWith("zh", StringComparison.OrdinalIgnoreCase);
+        bool urgent = false;
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Kind != UIDrawKind.Text || cmd.Lines == null) continue;
+            int index = SizeIndexFor(cmd.FontSize * pixelScale);
+            var bucket = Bucket(index);
+            foreach (var line in cmd.Lines)
+                foreach (var run in line.Runs)
+                    urgent |= RequestMissing(index, bucket, run.text);
+        }
+        var clock = Stopwatch.StartNew();
+        AdoptPreloaded(FrameBudget / 2);
+        RasterisePending((urgent ? UrgentFrameBudget : FrameBudget) - clock.Elapsed);
+    }
+
+    /// <summary>Queues every glyph of <paramref name="text"/> that the size lacks; true if one has no stand-in at another size.</summary>
+    bool RequestMissing(int index, GlyphBucket bucket, string text)
+    {
+        bool unmatched = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var choice = chain.Resolve(rune.Value);
+            if (!choice.IsVisible || bucket.Has(choice.Key)) continue;
+            bucket.Request(choice.Key);
+            if (!unmatched && Fallback(index, choice.Key, out _) == null) unmatched = true;
+        }
+        return unmatched;
+    }
+
+    /// <summary>Rasterises queued glyphs, smaller sizes first, until the budget is spent; returns how many it made.</summary>
+    public int RasterisePending(TimeSpan budget)
+    {
+        var clock = Stopwatch.StartNew();
+        int made = 0;
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            var b = buckets[i];
+            while (b != null && b.PendingCount > 0)
+            {
+                double left = budget.TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
+                if (left <= 0) return made;
+                made += b.RasterisePending(Math.Max(2, (int)(left / EstimatedMillisecondsPerGlyph(b.Em))));
+            }
+        }
+        return made;
+    }
+
+    // Measured here: about 45 µs for a CJK glyph at a 48 px em, growing with its area.
+    static double EstimatedMillisecondsPerGlyph(float em) => 0.00002 * em * em + 0.005;
+
+    /// <summary>
+    /// Rasterises a set of characters at some sizes now, on worker threads (rasterising and packing need
+    /// no GPU), then uploads them. Returns the time taken.
+    /// </summary>
+    public TimeSpan Preload(IEnumerable<int> codepoints, IEnumerable<float> emPixels)
+    {
+        var clock = Stopwatch.StartNew();
+        var jobs = AtlasPreloader.Jobs(KeysOf(codepoints), emPixels.Select(SizeIndexFor));
+        var built = new (GlyphRaster raster, List<PackedAtlas> atlases)[jobs.Count];
+        var faces = chain.Faces;
+        Parallel.For(0, jobs.Count, j => built[j] = AtlasPreloader.Build(faces, RasterSizes[jobs[j].sizeIndex], jobs[j].keys));
+        for (int j = 0; j < jobs.Count; j++) Bucket(jobs[j].sizeIndex).AddClosedPages(built[j].raster, built[j].atlases);
+        return clock.Elapsed;
+    }
+
+    /// <summary>
+    /// Like <see cref="Preload"/>, but the rasterising runs in the background and the pages are taken in
+    /// a few at a time as frames are prepared, so a large set does not hold up the first frame.
+    /// </summary>
+    public void PreloadInBackground(IEnumerable<int> codepoints, IEnumerable<float> emPixels)
+    {
+        var jobs = AtlasPreloader.Jobs(KeysOf(codepoints), emPixels.Select(SizeIndexFor));
+        if (jobs.Count == 0) return;
+        preloader?.Dispose();
+        preloader = new AtlasPreloader(chain.Faces, jobs);
+    }
+
+    /// <summary>Whether a background preload is still running or has pages not yet taken in.</summary>
+    public bool IsPreloading => preloader != null;
+
+    /// <summary>Waits for a background preload and takes in all its pages (for tests and benchmarks).</summary>
+    public void FinishPreload()
+    {
+        if (preloader == null) return;
+        preloader.WaitForWorkers();
+        AdoptPreloaded(TimeSpan.MaxValue);
+    }
+
+    void AdoptPreloaded(TimeSpan budget)
+    {
+        if (preloader == null) return;
+        var clock = Stopwatch.StartNew();
+        // At least one page a frame, so the preload always finishes.
+        while (preloader.TryTake(out var page))
+        {
+            var bucket = Bucket(page.SizeIndex);
+            if (page.Atlas.Count > 0) bucket.AddClosedPage(page.Raster, page.Atlas);
+            if (page.LastOfRaster) bucket.FinishClosedRaster(page.Raster);
+            if (clock.Elapsed >= budget) return;
+        }
+        if (preloader.IsDone)
+        {
+            var (glyphs, pages, _) = Statistics();
+            Log.Info($"fonts: background preload done after {preloader.Elapsed.TotalMilliseconds:F0} ms; {glyphs} glyphs in {pages} pages");
+            preloader.Dispose();
+            preloader = null;
+        }
+    }
+
+    // Ordered by face and codepoint, so a script's characters share pages: each change of texture within
+    // a line of text costs a draw call.
+    List<int> KeysOf(IEnumerable<int> codepoints) =>
+        codepoints.Distinct().Select(chain.Resolve).Where(c => c.IsVisible).Select(c => c.Key).Distinct().Order().ToList();
+
+    public void Draw(string text, Vector2 position, float size, RColor color)
+    {
+        float emPixels = size * pixelScale;
+        if (emPixels < 0.5f || text.Length == 0) return;
+        int index = SizeIndexFor(emPixels);
+        var bucket = Bucket(index);
+        float inverse = 1f / pixelScale;
+        float originX = position.X * pixelScale;
+        float baseline = MathF.Round((position.Y + BaselineEm * size) * pixelScale);
+        float pen = 0;
+        var faces = chain.Faces;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var choice = chain.Resolve(rune.Value);
+            if (choice.IsVisible)
+            {
+                var from = bucket;
+                if (!bucket.TryGet(choice.Key, out var entry))
+                {
+                    bucket.Request(choice.Key);
+                    from = Fallback(index, choice.Key, out entry);
+                }
+                if (from != null && entry.Page >= 0)
+                {
+                    var face = faces[choice.Face];
+                    float k = face.WantedScale(emPixels) / from.RasterScale(choice.Face);
+                    bool exact = MathF.Abs(k - 1f) < 0.01f;
+                    float x = MathF.Round(originX + pen + entry.Left * k);
+                    float y = baseline - MathF.Round(face.RaiseEm * emPixels) + entry.Top * k;
+                    if (exact) y = MathF.Round(y);
+                    var src = entry.Source;
+                    var dst = new Rectangle(x * inverse, y * inverse, src.Width * k * inverse, src.Height * k * inverse);
+                    Raylib.DrawTexturePro(from.Page(entry.Page), src, dst, Vector2.Zero, 0f, color);
+                }
+            }
+            pen += choice.AdvanceEm * emPixels;
+        }
+    }
+
+    /// <summary>The nearest other size that already has the glyph, larger sizes first.</summary>
+    GlyphBucket? Fallback(int index, int key, out GlyphEntry entry)
+    {
+        for (int step = 1; step < buckets.Length; step++)
+        {
+            int larger = index + step, smaller = index - step;
+            if (larger < buckets.Length && buckets[larger] is { } l && l.TryGet(key, out entry)) return l;
+            if (smaller >= 0 && buckets[smaller] is { } s && s.TryGet(key, out entry)) return s;
+        }
+        entry = default;
+        return null;
+    }
+
+    /// <summary>Glyphs rasterised so far, over all sizes, and the atlas pages holding them.</summary>
+    public (int glyphs, int pages, int sizes) Statistics()
+    {
+        int g = 0, p = 0, s = 0;
+        foreach (var b in buckets) if (b != null) { g += b.GlyphCount; p += b.PageCount; s++; }
+        return (g, p, s);
+    }
+
+    public void Dispose()
+    {
+        preloader?.Dispose();
+        preloader = null;
+        for (int i = 0; i < buckets.Length; i++) { buckets[i]?.Dispose(); buckets[i] = null; }
+    }
+}
