@@ -12,6 +12,8 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
+        GameSounds.Install(runtime, options.DataDirectory);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
     }
 }
