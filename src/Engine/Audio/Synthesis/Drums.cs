@@ -162,8 +162,8 @@ public sealed class DrumKit
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / sr;
-            float env = MathF.Sin(MathF.PI * Math.Min(1f, t / 0.09f));
-            env *= env;
+            // Beads thrown against the shell: a quick swell and a shorter fall.
+            float env = t < 0.015f ? Curves.SmoothStep(t / 0.015f) : Curves.Decay(t - 0.015f, 0.07f);
             o[i] = band.Process(noise.White()) * env * 1.5f;
         }
         return o;
@@ -179,7 +179,7 @@ public sealed class DrumKit
         {
             float t = (float)i / sr;
             float excite = i < 40 ? noise.White() : 0f;
-            o[i] = band.Process(excite) * 6f * Curves.Decay(t, 0.08f);
+            o[i] = band.Process(excite) * 1.8f * Curves.Decay(t, 0.08f);
         }
         return o;
     }

@@ -53,6 +53,6 @@ public struct NoiseGenerator
     public float Brown()
     {
         brown = (brown + 0.02f * White()) * 0.998f;
-        return brown * 3.5f;
+        return brown * 1.6f;
     }
 }

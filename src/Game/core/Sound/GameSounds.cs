@@ -17,6 +17,17 @@ public static class GameSounds
     /// <summary>The library once the game is installed; null before.</summary>
     public static SoundLibrary? Library { get { lock (gate) return shared; } }
 
+    /// <summary>Puts another library in place of the process-wide one (tests); returns the one it replaced.</summary>
+    internal static SoundLibrary? Swap(SoundLibrary? library)
+    {
+        lock (gate)
+        {
+            var previous = shared;
+            shared = library;
+            return previous;
+        }
+    }
+
     /// <summary>
     /// Starts making the clips (from the cache in <paramref name="dataDirectory"/> where there is one) and registers them
     /// under "Sounds/Bgm/…" and "Sounds/Se/…". Only the first call of the process picks the cache folder.

@@ -31,7 +31,7 @@ internal static class MagicSounds
         for (int side = 0; side < 2; side++)
         {
             var roar = Noise(1.8f, t => Swell(0.3f, 1.4f)(t), FilterMode.LowPass, 1300f, 0.8f, (uint)(163 + side), NoiseColor.Brown);
-            for (int i = 0; i < roar.Length; i++) roar[i] *= 1f + 6f * flicker[i];
+            for (int i = 0; i < roar.Length; i++) roar[i] *= 2.2f * (1f + 6f * flicker[i]);
             b.Mix(Voices.Saturate(roar, 2f), At(0.04f), 0.8f, side == 0 ? -0.6f : 0.6f);
         }
         var crackle = Voices.Crackle(1.7f, 350f, t => Swell(0.2f, 1.4f)(t), 165);

@@ -63,7 +63,7 @@ internal static class RumbleSounds
         for (int side = 0; side < 2; side++)
         {
             var ground = Noise(3.5f, t => swell.At(t) * (0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 7f * t + side)), FilterMode.LowPass, 110f, 0.9f, (uint)(131 + side), NoiseColor.Brown);
-            b.Mix(ground, 0, 1.4f, side == 0 ? -0.6f : 0.6f);
+            b.Mix(ground, 0, 3.1f, side == 0 ? -0.6f : 0.6f);
         }
         b.Mix(Voices.Tone(Waveform.Sine, t => 38.0 + 4.0 * Math.Sin(2 * Math.PI * 0.7 * t), 3.5f, t => swell.At(t)), 0, 0.45f);
         var rattle = Voices.Crackle(3.5f, 90f, t => swell.At(t), 133);
@@ -111,7 +111,7 @@ internal static class RumbleSounds
         for (int side = 0; side < 2; side++)
         {
             var boom = Noise(seconds, envelope, FilterMode.LowPass, cutoff, 1.1f, seed + (uint)side * 17, NoiseColor.Brown);
-            b.Mix(boom, offset, 1.6f, side == 0 ? -0.5f : 0.5f);
+            b.Mix(boom, offset, 3.5f, side == 0 ? -0.5f : 0.5f);
             var body = Noise(seconds, t => envelope(t) * 0.4f, FilterMode.BandPass, cutoff * 2.5f, 0.8f, seed + 5 + (uint)side, NoiseColor.Pink);
             b.Mix(body, offset, 0.7f, side == 0 ? -0.3f : 0.3f);
         }

@@ -25,7 +25,7 @@ internal static class SwingSounds
         var centre = new Breakpoints((0f, 380f), (0.22f, 1900f), (0.58f, 500f));
         var envelope = Swell(0.2f, 0.38f);
         b.Mix(Noise(0.6f, envelope, FilterMode.BandPass, centre.At, 2f, 83, NoiseColor.Pink), 0, 1f);
-        b.Mix(Noise(0.6f, envelope, FilterMode.LowPass, 420f, 0.9f, 84, NoiseColor.Brown), 0, 0.8f);
+        b.Mix(Noise(0.6f, envelope, FilterMode.LowPass, 420f, 0.9f, 84, NoiseColor.Brown), 0, 1.75f);
         var whoomp = new Breakpoints((0f, 70f), (0.22f, 115f), (0.58f, 58f));
         b.Mix(Voices.Tone(Waveform.Sine, t => whoomp.At(t), 0.6f, envelope), 0, 0.35f);
         b.Mix(Noise(0.6f, envelope, FilterMode.BandPass, t => centre.At(t) * 2.5f, 4f, 85), At(0.01f), 0.25f);
