@@ -42,18 +42,20 @@ public sealed class SoundCache
         try
         {
             if (!File.Exists(file)) return null;
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length < HeaderBytes) return null;
-            var span = bytes.AsSpan();
-            if (BitConverter.ToUInt32(span[0..4]) != Magic || BitConverter.ToInt32(span[4..8]) != FormatVersion) return null;
-            if (!span[8..40].SequenceEqual(key)) return null;
-            int sampleRate = BitConverter.ToInt32(span[40..44]);
-            int channels = BitConverter.ToInt32(span[44..48]);
-            int count = BitConverter.ToInt32(span[48..52]);
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes) return null;
+            stream.ReadExactly(header);
+            if (BitConverter.ToUInt32(header[0..4]) != Magic || BitConverter.ToInt32(header[4..8]) != FormatVersion) return null;
+            if (!header[8..40].SequenceEqual(key)) return null;
+            int sampleRate = BitConverter.ToInt32(header[40..44]);
+            int channels = BitConverter.ToInt32(header[44..48]);
+            int count = BitConverter.ToInt32(header[48..52]);
             if (sampleRate <= 0 || channels is < 1 or > 2 || count < 0 || count % channels != 0) return null;
-            if ((long)bytes.Length != HeaderBytes + (long)count * sizeof(float)) return null;
+            if (stream.Length != HeaderBytes + (long)count * sizeof(float)) return null;
+            // Straight into the clip's own array: no second copy of a large file in memory.
             var samples = new float[count];
-            MemoryMarshal.Cast<byte, float>(span[HeaderBytes..]).CopyTo(samples);
+            stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return new AudioClip(definition.Name, samples, sampleRate, channels);
         }
         catch (Exception e)
