@@ -6,12 +6,13 @@ using Raylib_cs;
 namespace Grillwick.Engine.Desktop;
 
 /// <summary>
-/// Plays clips through raylib's audio device. Each clip is uploaded once; every voice is an alias of it,
-/// so one clip can sound several times at once. Looping voices are restarted when they run out.
+/// Plays clips through raylib's audio device. Each one-shot clip is uploaded once; every voice is an alias of it,
+/// so one clip can sound several times at once. Looping voices stream their clip round and round without a gap.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    readonly Dictionary<int, (Sound sound, bool loop)> voices = new();
+    readonly Dictionary<int, Sound> voices = new();
+    readonly Dictionary<int, LoopingVoice> loops = new();
 
     public bool IsAvailable { get; }
 
@@ -47,45 +48,50 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Play(int voice, AudioClip clip, bool loop, float pitch, float volume)
     {
-        if (!IsAvailable) return;
+        if (!IsAvailable || clip.FrameCount == 0) return;
+        if (loop)
+        {
+            loops[voice] = new LoopingVoice(clip, pitch, volume);
+            return;
+        }
         var alias = Raylib.LoadSoundAlias(Upload(clip));
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.SetSoundVolume(alias, volume);
         Raylib.PlaySound(alias);
-        voices[voice] = (alias, loop);
+        voices[voice] = alias;
     }
 
     public void Stop(int voice)
     {
-        if (!voices.Remove(voice, out var v)) return;
-        Raylib.StopSound(v.sound);
-        Raylib.UnloadSoundAlias(v.sound);
+        if (loops.Remove(voice, out var loop)) loop.Dispose();
+        if (!voices.Remove(voice, out var sound)) return;
+        Raylib.StopSound(sound);
+        Raylib.UnloadSoundAlias(sound);
     }
 
     public void SetParameters(int voice, float pitch, float volume)
     {
-        if (!voices.TryGetValue(voice, out var v)) return;
-        Raylib.SetSoundPitch(v.sound, pitch);
-        Raylib.SetSoundVolume(v.sound, volume);
+        if (loops.TryGetValue(voice, out var loop)) loop.SetParameters(pitch, volume);
+        if (!voices.TryGetValue(voice, out var sound)) return;
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.SetSoundVolume(sound, volume);
     }
 
     public void Update()
     {
-        if (!IsAvailable || voices.Count == 0) return;
+        if (!IsAvailable) return;
+        foreach (var loop in loops.Values) loop.Update();
+        if (voices.Count == 0) return;
         List<int>? finished = null;
-        foreach (var (id, v) in voices)
-        {
-            if (Raylib.IsSoundPlaying(v.sound)) continue;
-            if (v.loop) Raylib.PlaySound(v.sound);
-            else (finished ??= new()).Add(id);
-        }
+        foreach (var (id, sound) in voices)
+            if (!Raylib.IsSoundPlaying(sound)) (finished ??= new()).Add(id);
         if (finished != null) foreach (var id in finished) Stop(id);
     }
 
     public void Dispose()
     {
         if (!IsAvailable) return;
-        foreach (var id in voices.Keys.ToArray()) Stop(id);
+        foreach (var id in voices.Keys.Concat(loops.Keys).ToArray()) Stop(id);
         Raylib.CloseAudioDevice();
     }
 }

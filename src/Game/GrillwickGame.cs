@@ -17,6 +17,8 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
+        GameSounds.Install(runtime, options.DataDirectory);
         PlatformServices.UseDataFolder(options.DataDirectory);
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);

@@ -17,7 +17,7 @@ namespace Grillwick.Engine.Core;
 /// One running game: its objects, clocks, scheduler and services. A host (desktop or headless) owns it
 /// and calls <see cref="Frame"/> once per frame.
 ///
-/// A frame runs, in order: input; fixed steps of 0.02 s scaled time (FixedUpdate, then physics, then
+/// A frame runs, in order: input; audio playback clocks; fixed steps of 0.02 s scaled time (FixedUpdate, then physics, then
 /// contact-begin notifications); interface events; Start and Update; animators; coroutines; tweens;
 /// LateUpdate; interface layout; drawing (by the host); end-of-frame waits; deferred destruction; a pending scene load.
 /// </summary>
@@ -97,6 +97,8 @@ public sealed class Runtime : IDisposable
         Time.FrameCount++;
 
         Input.BeginFrame();
+        // Playback runs on the wall clock (unclamped, the device does not pause): sources that ran out are free again.
+        Audio.Tick(realDelta);
         RunStarts();
 
         fixedAccumulator += Time.DeltaTime;
@@ -112,7 +114,6 @@ public sealed class Runtime : IDisposable
         Animators.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         Coroutines.TickFrame();
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
-        Audio.Tick(Time.UnscaledDeltaTime);
         Run(lateUpdaters, CallLateUpdate);
         UI.Layout();
         BeforeDraw?.Invoke();

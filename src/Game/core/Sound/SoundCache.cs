@@ -1,0 +1,95 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Grillwick.Engine.Audio;
+using Grillwick.Engine.Diagnostics;
+
+namespace Grillwick.Game.Core;
+
+/// <summary>
+/// Rendered clips kept on disk, one file per clip, so later starts load them instead of synthesising again.
+/// Each file carries a key made from the generator versions and the clip's path; a file whose key, header or
+/// length does not match is treated as missing (and then overwritten). Files are written to a temporary name
+/// and moved into place, so a crash mid-write never leaves a half file that looks whole.
+/// </summary>
+public sealed class SoundCache
+{
+    const uint Magic = 0x43535747; // "GWSC"
+    const int FormatVersion = 1;
+    const int HeaderBytes = 4 + 4 + 32 + 4 + 4 + 4;
+
+    public string Folder { get; }
+
+    public SoundCache(string folder) => Folder = folder;
+
+    /// <summary>The key for a clip: a hash of everything that decides how it sounds.</summary>
+    public static byte[] KeyFor(SoundDefinition definition, int generatorVersion, int sampleRate) =>
+        SHA256.HashData(Encoding.UTF8.GetBytes($"{generatorVersion}|{definition.Version}|{sampleRate}|{definition.Path}"));
+
+    /// <summary>The file of a clip: its name made safe for a file system, plus a short hash so two names never share a file.</summary>
+    public string FileFor(SoundDefinition definition)
+    {
+        var safe = new StringBuilder(definition.Path.Length);
+        foreach (char c in definition.Path)
+            safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(definition.Path)), 0, 4).ToLowerInvariant();
+        return System.IO.Path.Combine(Folder, $"{safe}-{hash}.pcm");
+    }
+
+    public AudioClip? TryLoad(SoundDefinition definition, byte[] key)
+    {
+        var file = FileFor(definition);
+        try
+        {
+            if (!File.Exists(file)) return null;
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes) return null;
+            stream.ReadExactly(header);
+            if (BitConverter.ToUInt32(header[0..4]) != Magic || BitConverter.ToInt32(header[4..8]) != FormatVersion) return null;
+            if (!header[8..40].SequenceEqual(key)) return null;
+            int sampleRate = BitConverter.ToInt32(header[40..44]);
+            int channels = BitConverter.ToInt32(header[44..48]);
+            int count = BitConverter.ToInt32(header[48..52]);
+            if (sampleRate <= 0 || channels is < 1 or > 2 || count < 0 || count % channels != 0) return null;
+            if (stream.Length != HeaderBytes + (long)count * sizeof(float)) return null;
+            // Straight into the clip's own array: no second copy of a large file in memory.
+            var samples = new float[count];
+            stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            return new AudioClip(definition.Name, samples, sampleRate, channels);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"sound cache: could not read '{file}': {e.Message}");
+            return null;
+        }
+    }
+
+    public void Store(SoundDefinition definition, byte[] key, AudioClip clip)
+    {
+        var file = FileFor(definition);
+        var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BitConverter.TryWriteBytes(header[0..4], Magic);
+                BitConverter.TryWriteBytes(header[4..8], FormatVersion);
+                key.AsSpan(0, 32).CopyTo(header[8..40]);
+                BitConverter.TryWriteBytes(header[40..44], clip.SampleRate);
+                BitConverter.TryWriteBytes(header[44..48], clip.Channels);
+                BitConverter.TryWriteBytes(header[48..52], clip.Samples.Length);
+                stream.Write(header);
+                stream.Write(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+            }
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"sound cache: could not write '{file}': {e.Message}");
+            try { File.Delete(temp); } catch { /* nothing more to do */ }
+        }
+    }
+}

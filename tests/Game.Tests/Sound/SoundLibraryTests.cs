@@ -1,0 +1,169 @@
+using Grillwick.Engine.Audio;
+using Grillwick.Engine.Audio.Synthesis;
+using Grillwick.Engine.Resources;
+using Grillwick.Game.Core;
+
+namespace Grillwick.Game.Tests.Sound;
+
+public sealed class SoundLibraryTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "grillwick-sound-tests-" + Guid.NewGuid().ToString("N"));
+    int renders;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    SoundDefinition Tone(string name, int version = 1, float hz = 440f, ManualResetEventSlim? gate = null) =>
+        SoundDefinition.Effect(name, version, () =>
+        {
+            gate?.Wait();
+            Interlocked.Increment(ref renders);
+            var b = AudioBuffer.OfSeconds(0.05f);
+            for (int i = 0; i < b.Length; i++) b.Left[i] = 0.5f * MathF.Sin(2f * MathF.PI * hz * i / 44100f);
+            return b;
+        });
+
+    [Fact]
+    public void ALoadBeforeTheClipIsMadeWaitsForIt()
+    {
+        using var gate = new ManualResetEventSlim();
+        var library = new SoundLibrary(new[] { Tone("Slow", gate: gate) });
+        var registry = new ResourceRegistry();
+        library.RegisterWith(registry, TimeSpan.FromSeconds(10));
+        Assert.True(library.IsPending("Sounds/Se/Slow"));
+        Assert.False(library.TryGet("Sounds/Se/Slow", out _));
+
+        var load = Task.Run(() => registry.Load<AudioClip>("Sounds/Se/Slow"));
+        Assert.False(load.Wait(100));
+        gate.Set();
+        Assert.True(load.Wait(30000));
+        Assert.Equal("Slow", load.Result!.Name);
+        Assert.False(library.IsPending("Sounds/Se/Slow"));
+    }
+
+    [Fact]
+    public void ALoadThatGivesUpWaitingCanBeRetriedOnceTheClipIsMade()
+    {
+        using var gate = new ManualResetEventSlim();
+        var library = new SoundLibrary(new[] { Tone("Slow", gate: gate) });
+        var registry = new ResourceRegistry();
+        library.RegisterWith(registry, TimeSpan.FromMilliseconds(20));
+
+        Assert.Null(registry.Load<AudioClip>("Sounds/Se/Slow"));
+        gate.Set();
+        library.Ready.Wait();
+        Assert.NotNull(registry.Load<AudioClip>("Sounds/Se/Slow"));
+    }
+
+    [Fact]
+    public void AClipThatFailsToRenderIsLeftOutAndTheRestAreMade()
+    {
+        var broken = SoundDefinition.Effect("Broken", 1, () => throw new InvalidOperationException("boom"));
+        var library = new SoundLibrary(new[] { broken, Tone("Fine") });
+        Assert.True(library.Ready.Wait(30000));
+        Assert.False(library.TryGet("Sounds/Se/Broken", out _));
+        Assert.False(library.IsPending("Sounds/Se/Broken"));
+        Assert.True(library.TryGet("Sounds/Se/Fine", out _));
+        Assert.Null(library.Wait("Sounds/Se/Broken", TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void DuplicateNamesAreRefused() =>
+        Assert.Throws<ArgumentException>(() => new SoundLibrary(new[] { Tone("Twice"), Tone("Twice") }));
+
+    [Fact]
+    public void ALaterStartReadsTheCacheInsteadOfRendering()
+    {
+        var first = new SoundLibrary(new[] { Tone("A"), Tone("B", hz: 660) }, new SoundCache(folder));
+        first.Ready.Wait();
+        Assert.Equal(2, renders);
+        Assert.Equal(0, first.LoadedFromCache);
+
+        var second = new SoundLibrary(new[] { Tone("A"), Tone("B", hz: 660) }, new SoundCache(folder));
+        second.Ready.Wait();
+        Assert.Equal(2, renders);
+        Assert.Equal(2, second.LoadedFromCache);
+        foreach (var path in new[] { "Sounds/Se/A", "Sounds/Se/B" })
+        {
+            first.TryGet(path, out var made);
+            second.TryGet(path, out var read);
+            Assert.Equal(made!.Samples, read!.Samples);
+            Assert.Equal(made.Name, read.Name);
+            Assert.Equal(made.Channels, read.Channels);
+        }
+    }
+
+    [Fact]
+    public void ANewVersionOfAClipIsRenderedAgainAndReplacesTheCachedOne()
+    {
+        new SoundLibrary(new[] { Tone("A", version: 1) }, new SoundCache(folder)).Ready.Wait();
+        var changed = new SoundLibrary(new[] { Tone("A", version: 2, hz: 880) }, new SoundCache(folder));
+        changed.Ready.Wait();
+        Assert.Equal(2, renders);
+        Assert.Single(Directory.GetFiles(folder));
+
+        var again = new SoundLibrary(new[] { Tone("A", version: 2, hz: 880) }, new SoundCache(folder));
+        again.Ready.Wait();
+        Assert.Equal(1, again.LoadedFromCache);
+    }
+
+    public static TheoryData<string> Damage => new() { "truncated", "wrong magic", "other key", "empty", "length too long" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedCacheFileIsRenderedAgainNotTrusted(string damage)
+    {
+        var cache = new SoundCache(folder);
+        var tone = Tone("A");
+        new SoundLibrary(new[] { tone }, cache).Ready.Wait();
+        var file = cache.FileFor(tone);
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "truncated": bytes = bytes[..^7]; break;
+            case "wrong magic": bytes[0] ^= 0xFF; break;
+            case "other key": bytes[20] ^= 0x01; break;
+            case "empty": bytes = Array.Empty<byte>(); break;
+            case "length too long": BitConverter.TryWriteBytes(bytes.AsSpan(48, 4), int.MaxValue); break;
+        }
+        File.WriteAllBytes(file, bytes);
+
+        var library = new SoundLibrary(new[] { Tone("A") }, new SoundCache(folder));
+        library.Ready.Wait();
+        Assert.Equal(0, library.LoadedFromCache);
+        Assert.Equal(2, renders);
+        Assert.True(library.TryGet("Sounds/Se/A", out var clip));
+        Assert.Equal(0.05f, clip!.Length, 2);
+        // The file was written afresh, so the next start trusts it again.
+        var next = new SoundLibrary(new[] { Tone("A") }, new SoundCache(folder));
+        next.Ready.Wait();
+        Assert.Equal(1, next.LoadedFromCache);
+    }
+
+    [Fact]
+    public void CacheFilesStayInsideTheCacheFolderWhateverTheName()
+    {
+        var cache = new SoundCache(folder);
+        foreach (var name in new[] { "../../escape", "a/b\\c", "MAGIC SPELL (stereo)", "Fire04@11" })
+        {
+            var file = cache.FileFor(Tone(name));
+            Assert.Equal(Path.GetFullPath(folder), Path.GetDirectoryName(Path.GetFullPath(file)));
+        }
+        Assert.NotEqual(cache.FileFor(Tone("a b")), cache.FileFor(Tone("a_b")));
+    }
+
+    [Fact]
+    public void AnUnwritableCacheOnlyCostsTheSpeedUp()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            var library = new SoundLibrary(new[] { Tone("A") }, new SoundCache(folder));
+            Assert.True(library.Ready.Wait(30000));
+            Assert.True(library.TryGet("Sounds/Se/A", out _));
+        }
+        finally { File.Delete(folder); }
+    }
+}
