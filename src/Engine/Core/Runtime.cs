@@ -44,6 +44,7 @@ public sealed class Runtime : IDisposable
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; } = new();
+    public Rendering.RenderWorld Rendering { get; } = new();
     public ISettingsStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
     public IRandomSource Random { get; set; }
