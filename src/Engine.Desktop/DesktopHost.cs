@@ -21,10 +21,12 @@ public sealed class DesktopHost : IDisposable
     readonly DesktopPlatformServices platform;
     RenderTexture2D canvas;
     UIRenderer? ui;
+    Scene3DRenderer? scene3d;
+    readonly FrameTimings? timings = FrameTimings.FromEnvironment();
     string? pendingCapture;
     bool minimised;
 
-    /// <summary>Draws the 3D scene into the canvas target before the interface; set by the presentation layer.</summary>
+    /// <summary>Extra drawing into the canvas target after the 3D scene and before the interface (tools, debug overlays).</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
 
     public DesktopHost(IGame game, HostOptions options)
@@ -46,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Platform = platform;
         var fonts = new DefaultFontProvider();
         ui = new UIRenderer(fonts);
+        scene3d = new Scene3DRenderer();
         runtime.UI.Measurer = fonts;
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
@@ -64,7 +67,9 @@ public sealed class DesktopHost : IDisposable
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();
+            timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());
+            timings?.EndUpdate();
             Render(box);
             if (pendingCapture != null) { SaveCanvas(pendingCapture); pendingCapture = null; }
             if (frames.HasValue && frame >= frames.Value)
@@ -75,17 +80,24 @@ public sealed class DesktopHost : IDisposable
             }
             runtime.EndFrame();
         }
+        timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws, {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads");
         return 0;
     }
 
     void Render(Letterbox box)
     {
+        timings?.BeginDraw();
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new Color(24, 18, 16, 255));
-        try { SceneRenderer?.Invoke(runtime); }
+        try
+        {
+            scene3d?.Render(runtime);
+            SceneRenderer?.Invoke(runtime);
+        }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
         ui!.Draw(runtime.UI.DrawList);
         Raylib.EndTextureMode();
+        timings?.EndDraw();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -124,6 +136,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
+        scene3d?.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }
