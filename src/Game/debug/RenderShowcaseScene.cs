@@ -108,7 +108,9 @@ public static class RenderShowcaseScene
                 t.Blend = BlendMode.Additive;
             }));
 
-        scene.Object("Flash", o => o.Add<ScreenFlash>());
+        scene.Object("Heat Glow", o => o
+            .Position(0f, -2.05f, 0.2f)
+            .Add<Billboard>(b => { b.Sprite = GlowSprite(); b.Size = 1.6f; b.Color = Color.Hex("#FF8A3A").WithAlpha(0.35f); b.Blend = BlendMode.Additive; }));
 
         scene.UiObject("Canvas", canvas => canvas
             .Add<Canvas>()
@@ -146,6 +148,21 @@ public static class RenderShowcaseScene
             parts.Add((MeshBuilder.Cone(0.02f, 0.1f, 8, cap: false).Fill(steel), Matrix4x4.CreateTranslation(i * 0.18f, -0.35f, 0)));
         }
         return MeshOps.Merge(parts, "Fork");
+    }
+
+    /// <summary>A soft round glow, drawn in code.</summary>
+    static Sprite GlowSprite()
+    {
+        const int size = 64;
+        var image = new ImageData(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x - 31.5f) / 31.5f, dy = (y - 31.5f) / 31.5f;
+                float fall = MathF.Max(0f, 1f - MathF.Sqrt(dx * dx + dy * dy));
+                image.SetPixel(x, y, Color.White.WithAlpha(fall * fall));
+            }
+        return new Sprite("Glow", image);
     }
 
     /// <summary>A dark tray with a row of grill bars across it.</summary>

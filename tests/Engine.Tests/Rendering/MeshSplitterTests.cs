@@ -42,3 +42,31 @@ public class MeshSplitterTests
         Assert.Equal(MeshBuilder.Sphere(1f, 16, 8).Indices.Length, chunks.Sum(c => c.Indices.Length));
     }
 }
+
+public class MeshFragmenterTests
+{
+    [Fact]
+    public void Fragments_share_out_every_triangle_and_sit_where_they_were()
+    {
+        var sausage = MeshBuilder.Sausage(2f, 0.3f, 20f, 24, 40);
+        var pieces = MeshFragmenter.Split(sausage, 12, seed: 5);
+
+        Assert.InRange(pieces.Count, 2, 12);
+        Assert.Equal(sausage.TriangleCount, pieces.Sum(p => p.Mesh.TriangleCount));
+        var originalArea = Area(sausage);
+        Assert.Equal(originalArea, pieces.Sum(p => Area(p.Mesh)), 3);
+        // Put back at their centres, the pieces cover the same space as the whole.
+        var min = pieces.Select(p => p.Mesh.Bounds.Min + p.Center).Aggregate(Vector3.Min);
+        var max = pieces.Select(p => p.Mesh.Bounds.Max + p.Center).Aggregate(Vector3.Max);
+        Assert.True(Vector3.Distance(min, sausage.Bounds.Min) < 1e-4f && Vector3.Distance(max, sausage.Bounds.Max) < 1e-4f);
+        Assert.Equal(pieces.Count, MeshFragmenter.Split(sausage, 12, seed: 5).Count);
+    }
+
+    static float Area(Mesh m)
+    {
+        float a = 0;
+        for (int t = 0; t < m.Indices.Length; t += 3)
+            a += Vector3.Cross(m.Positions[m.Indices[t + 1]] - m.Positions[m.Indices[t]], m.Positions[m.Indices[t + 2]] - m.Positions[m.Indices[t]]).Length() / 2;
+        return a;
+    }
+}
