@@ -25,11 +25,13 @@ public sealed class DesktopHost : IDisposable
     RenderTexture2D canvas;
     IFontProvider fonts;
     UIRenderer? ui;
+    Scene3DRenderer? scene3d;
+    readonly FrameTimings? timings = FrameTimings.FromEnvironment();
     string? pendingCapture;
     bool minimised;
     int targetFps = 60;
 
-    /// <summary>Draws the 3D scene into the canvas target before the interface; set by the presentation layer.</summary>
+    /// <summary>Extra drawing into the canvas target after the 3D scene and before the interface (tools, debug overlays).</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
 
     /// <summary>Texts whose characters are rasterised at start-up, in the background (the term tables, the language names).</summary>
@@ -56,6 +58,7 @@ public sealed class DesktopHost : IDisposable
         runtime.Platform = platform;
         fonts = CreateFonts();
         ui = new UIRenderer(fonts);
+        scene3d = new Scene3DRenderer();
         runtime.UI.Measurer = fonts;
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
@@ -106,7 +109,9 @@ public sealed class DesktopHost : IDisposable
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();
+            timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());
+            timings?.EndUpdate();
             Render(box);
             if (pendingCapture != null) { SaveCanvas(pendingCapture); pendingCapture = null; }
             if (frames.HasValue && frame >= frames.Value)
@@ -117,20 +122,27 @@ public sealed class DesktopHost : IDisposable
             }
             runtime.EndFrame();
         }
+        timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws, {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads");
         return 0;
     }
 
     void Render(Letterbox box)
     {
         if (!minimised) ResizeCanvas(box);
+        timings?.BeginDraw();
         Raylib.BeginTextureMode(canvas);
         Raylib.ClearBackground(new Color(24, 18, 16, 255));
-        try { SceneRenderer?.Invoke(runtime); }
+        try
+        {
+            scene3d?.Render(runtime);
+            SceneRenderer?.Invoke(runtime);
+        }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
         Raylib.BeginMode2D(new Camera2D { Zoom = CanvasPixelScale });
         ui!.Draw(runtime.UI.DrawList, CanvasPixelScale);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
+        timings?.EndDraw();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -176,6 +188,7 @@ public sealed class DesktopHost : IDisposable
     {
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();
+        scene3d?.Dispose();
         Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }

@@ -29,5 +29,10 @@ public sealed class GrillwickGame : IGame
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);
             FirstScene = FontTestScene.Name;
         }
+        if (options.Has("showcase"))
+        {
+            runtime.Scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
+            FirstScene = RenderShowcaseScene.Name;
+        }
     }
 }

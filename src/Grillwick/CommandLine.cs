@@ -22,11 +22,12 @@ public sealed class CommandLine
           --screenshot FILE --frames N
                                 open the window, save frame N as a PNG and exit
           --seed N              seed the game's randomness
+          --showcase            open the 3D renderer's showcase scene (development)
           --help                show this text
         """;
 
     // Game options that later parts of the game read; they take no value unless listed in ValueFlags.
-    static readonly HashSet<string> GameFlags = new() { "demo", "gallery", "font-test" };
+    static readonly HashSet<string> GameFlags = new() { "demo", "gallery", "font-test", "showcase" };
     static readonly HashSet<string> ValueFlags = new() { "safe-area" };
 
     public static CommandLine Parse(string[] args)

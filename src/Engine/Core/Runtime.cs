@@ -46,6 +46,7 @@ public sealed class Runtime : IDisposable
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; } = new();
     public AnimatorSystem Animators { get; } = new();
+    public Rendering.RenderWorld Rendering { get; } = new();
     public ISettingsStore Store { get; set; }
     public IPlatformServices Platform { get; set; }
     public IRandomSource Random { get; set; }

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Grillwick.Engine.Diagnostics;
+
+namespace Grillwick.Engine.Desktop;
+
+/// <summary>
+/// Measuring mode, switched on by the environment variable GRILLWICK_FRAME_TIMINGS (any value but "0"):
+/// the host times each frame's update and its drawing into the canvas target, waiting for the GL work to
+/// finish (the software renderer draws on the CPU), and logs median, 99th percentile and mean at exit.
+/// The first 30 frames are left out as warm-up.
+/// </summary>
+internal sealed class FrameTimings
+{
+    const int WarmUp = 30;
+    readonly List<double> update = new(4096);
+    readonly List<double> draw = new(4096);
+    readonly List<double> total = new(4096);
+    int frames;
+    long start;
+    double updateMs;
+
+    public static FrameTimings? FromEnvironment()
+    {
+        var v = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_TIMINGS");
+        return string.IsNullOrEmpty(v) || v == "0" ? null : new FrameTimings();
+    }
+
+    public void BeginUpdate() => start = Stopwatch.GetTimestamp();
+
+    public void EndUpdate() => updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+
+    public void BeginDraw() => start = Stopwatch.GetTimestamp();
+
+    /// <summary>After the canvas is drawn: waits for GL to finish so the software rasteriser's work counts.</summary>
+    public void EndDraw()
+    {
+        GlFinish();
+        double drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (++frames <= WarmUp) return;
+        update.Add(updateMs);
+        draw.Add(drawMs);
+        total.Add(updateMs + drawMs);
+    }
+
+    public void Report(string detail)
+    {
+        if (total.Count == 0) return;
+        Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("canvas draw", draw)}; {Line("update+draw", total)}; {detail}");
+    }
+
+    static string Line(string name, List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        double median = sorted[sorted.Length / 2];
+        double p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+        return $"{name} median {median:F2} p99 {p99:F2} mean {sorted.Average():F2}";
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void GlFinishNative();
+
+    static bool finishUnavailable;
+
+    static void GlFinish()
+    {
+        if (finishUnavailable) return;
+        try { GlFinishNative(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            finishUnavailable = true;
+            Log.Warning("glFinish is not available; drawing times leave out GL work still queued");
+        }
+    }
+}

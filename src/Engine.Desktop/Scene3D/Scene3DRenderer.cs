@@ -1,0 +1,334 @@
+using System.Numerics;
+using Grillwick.Engine.Core;
+using Grillwick.Engine.Rendering;
+using Grillwick.Engine.UI;
+using Raylib_cs;
+using ECamera = Grillwick.Engine.Rendering.Camera;
+using EColor = Grillwick.Engine.Core.Color;
+using EMaterial = Grillwick.Engine.Rendering.Material;
+using EMesh = Grillwick.Engine.Rendering.Mesh;
+using RMaterial = Raylib_cs.Material;
+
+namespace Grillwick.Engine.Desktop;
+
+/// <summary>
+/// Draws a runtime's 3D scene into the canvas target, before the interface: every enabled camera in
+/// depth order, each clearing its viewport and drawing the render layers of its mask: solid meshes,
+/// then see-through meshes back to front, then particles, trails and billboards; finally the screen
+/// flashes over the whole canvas. Objects outside a camera's view are skipped by their bounding box.
+/// </summary>
+internal sealed unsafe class Scene3DRenderer : IDisposable
+{
+    readonly LitShader shader = new();
+    readonly GpuMeshCache meshes = new();
+    readonly EffectDrawer effects = new();
+    readonly SceneLighting lighting = new();
+    RMaterial material;
+    ECamera[] order = new ECamera[8];
+    TransparentItem[] transparent = new TransparentItem[64];
+    int transparentCount;
+    readonly TransparentComparer byDistance = new();
+    readonly CameraComparer byDepth = new();
+
+    /// <summary>Counts of the last frame, for the frame-timing report.</summary>
+    public int DrawCalls { get; private set; }
+    public int Culled { get; private set; }
+    public int EffectQuads { get; private set; }
+
+    struct TransparentItem
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    public Scene3DRenderer()
+    {
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+        else Diagnostics.Log.Error("the 3D lighting shader did not compile; meshes are drawn unlit");
+    }
+
+    public void Render(Runtime runtime)
+    {
+        var world = runtime.Rendering;
+        meshes.Tick();
+        DrawCalls = 0; Culled = 0; EffectQuads = 0;
+        if (world.Cameras.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var canvasProjection = Rlgl.GetMatrixProjection();
+            var canvasView = Rlgl.GetMatrixModelview();
+            int n = SortCameras(world);
+            for (int i = 0; i < n; i++)
+            {
+                RenderCamera(order[i], world, canvasProjection, canvasView);
+                order[i] = null!;
+            }
+            Rlgl.SetMatrixProjection(canvasProjection);
+            Rlgl.SetMatrixModelView(canvasView);
+            Rlgl.Viewport(0, 0, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+            Rlgl.DisableDepthTest();
+        }
+        DrawFlashes(world);
+    }
+
+    int SortCameras(RenderWorld world)
+    {
+        int n = world.Cameras.Count;
+        if (order.Length < n) order = new ECamera[n * 2];
+        for (int i = 0; i < n; i++) order[i] = world.Cameras[i];
+        Array.Sort(order, 0, n, byDepth);
+        return n;
+    }
+
+    void RenderCamera(ECamera camera, RenderWorld world, in Matrix4x4 canvasProjection, in Matrix4x4 canvasView)
+    {
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+        if (w <= 0 || h <= 0) return;
+        Clear(camera, x, y, w, h);
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var frustum = camera.Frustum;
+        GatherLights(world, eye);
+        if (shader.IsValid) shader.SetScene(lighting, eye);
+
+        transparentCount = 0;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            var mesh = mr.Mesh; var mat = mr.Material;
+            if (mesh == null || mat == null || mesh.VertexCount == 0 || !camera.Draws(mr.GameObject.Layer)) continue;
+            var model = mr.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(model);
+            if (!frustum.Intersects(bounds)) { Culled++; continue; }
+            if (mat.Transparent)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+                transparent[transparentCount++] = new TransparentItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward) };
+                continue;
+            }
+            DrawMesh(mesh, mat, model);
+        }
+
+        // Mesh particles are solid little things: crumbs, coins, fragments.
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.RenderMode == ParticleRenderMode.Mesh && ps.Mesh != null && ps.ParticleCount > 0 && camera.Draws(ps.GameObject.Layer))
+                DrawMeshParticles(ps, frustum);
+        }
+
+        if (transparentCount > 0)
+        {
+            Array.Sort(transparent, 0, transparentCount, byDistance);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparentCount; i++)
+            {
+                ref var item = ref transparent[i];
+                var mat = item.Renderer.Material!;
+                Raylib.BeginBlendMode(mat.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                DrawMesh(item.Renderer.Mesh!, mat, item.World);
+                Raylib.EndBlendMode();
+                item.Renderer = null!;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        effects.Draw(camera, world, frustum);
+        EffectQuads += effects.QuadCount;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(canvasProjection);
+        Rlgl.SetMatrixModelView(canvasView);
+        Rlgl.Viewport(0, 0, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+    }
+
+    void Clear(ECamera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.DrawRenderBatchActive();
+        bool partial = x > 0 || y > 0 || w < (int)UISystem.CanvasWidth || h < (int)UISystem.CanvasHeight;
+        if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
+        if (camera.ClearFlags == CameraClearFlags.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var (cr, cg, cb, ca) = camera.BackgroundColor.ToBytes();
+            Rlgl.ClearColor(cr, cg, cb, ca);
+            Rlgl.ClearScreenBuffers();
+            if (camera.BackgroundBottomColor is EColor bottom)
+            {
+                // Canvas drawing is y-down; the viewport is y-up.
+                // Opaque, so no blending: the software rasteriser then only writes the pixels.
+                int top = (int)UISystem.CanvasHeight - (y + h);
+                Rlgl.DisableColorBlend();
+                Raylib.DrawRectangleGradientV(x, top, w, h, UIRenderer.ToRaylib(camera.BackgroundColor with { A = 1f }), UIRenderer.ToRaylib(bottom with { A = 1f }));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+        }
+        if (partial) Rlgl.DisableScissorTest();
+    }
+
+    void DrawMesh(EMesh mesh, EMaterial mat, in Matrix4x4 model)
+    {
+        var chunks = meshes.Get(mesh);
+        if (chunks.Length == 0) return;
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+
+        var e = mat.Emissive;
+        shader.SetSurface(new Vector3(e.R, e.G, e.B),
+            new Vector4(mat.Unlit ? 1f : 0f, mat.UseVertexColors ? 1f : 0f, mat.Specular, MathF.Max(1f, mat.Shininess)),
+            mirrored ? -1f : 1f, mat.DoubleSided);
+        material.Maps[0].Color = UIRenderer.ToRaylib(mat.BaseColor);
+        material.Maps[0].Texture = mat.Texture != null ? TextureCache.Get(mat.Texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var transform = Matrix4x4.Transpose(model);
+        foreach (var chunk in chunks)
+        {
+            Raylib.DrawMesh(chunk, material, transform);
+            DrawCalls++;
+        }
+
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    void DrawMeshParticles(ParticleSystem ps, in Frustum frustum)
+    {
+        var mat = ps.Material ?? DefaultParticleMaterial;
+        bool local = ps.SimulationSpace == ParticleSpace.Local;
+        var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+        var particles = ps.Particles;
+        float meshRadius = ps.Mesh!.Bounds.Extents.Length();
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0f) continue;
+            var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+            if (!frustum.Intersects(pos, meshRadius * p.Size)) continue;
+            var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
+            DrawMesh(ps.Mesh, mat, model);
+        }
+    }
+
+    static readonly EMaterial DefaultParticleMaterial = new() { Name = "Particle" };
+
+    void GatherLights(RenderWorld world, Vector3 eye)
+    {
+        var sky = Vector3.Zero; var ground = Vector3.Zero;
+        bool anyAmbient = false;
+        lighting.DirectionalCount = 0;
+        lighting.PointCount = 0;
+        Span<float> dirScore = stackalloc float[LitShader.MaxDirectional];
+        Span<float> pointScore = stackalloc float[LitShader.MaxPoint];
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Intensity <= 0f) continue;
+            var rad = l.Radiance;
+            var color = new Vector3(rad.R, rad.G, rad.B);
+            float strength = color.X * 0.3f + color.Y * 0.59f + color.Z * 0.11f;
+            switch (l.Type)
+            {
+                case LightType.Ambient:
+                    anyAmbient = true;
+                    sky += color;
+                    var g = l.GroundRadiance;
+                    ground += new Vector3(g.R, g.G, g.B);
+                    break;
+                case LightType.Directional:
+                {
+                    int slot = Slot(dirScore, ref lighting.DirectionalCount, strength);
+                    if (slot < 0) break;
+                    lighting.DirDirection[slot] = l.Transform.Forward;
+                    lighting.DirColor[slot] = color;
+                    break;
+                }
+                case LightType.Point:
+                {
+                    float d = Vector3.Distance(l.Transform.Position, eye);
+                    int slot = Slot(pointScore, ref lighting.PointCount, strength * l.Range / (l.Range + d));
+                    if (slot < 0) break;
+                    lighting.PointPosition[slot] = l.Transform.Position;
+                    lighting.PointColor[slot] = color;
+                    lighting.PointRange[slot] = MathF.Max(0.01f, l.Range);
+                    break;
+                }
+            }
+        }
+        if (!anyAmbient) { sky = new Vector3(0.32f, 0.31f, 0.34f); ground = new Vector3(0.16f, 0.13f, 0.12f); }
+        if (lights.Count == 0)
+        {
+            // A scene without lights still shows its shapes: a soft key light from the upper left.
+            lighting.DirectionalCount = 1;
+            lighting.DirDirection[0] = Vector3.Normalize(new Vector3(0.45f, -0.7f, -0.55f));
+            lighting.DirColor[0] = new Vector3(0.85f, 0.82f, 0.76f);
+        }
+        lighting.AmbientSky = sky;
+        lighting.AmbientGround = ground;
+        var fog = world.ActiveFog;
+        lighting.FogColor = fog != null ? new Vector3(fog.Color.R, fog.Color.G, fog.Color.B) : Vector3.Zero;
+        lighting.FogParams = fog != null ? new Vector3(fog.StartDistance, fog.EndDistance, 1f) : Vector3.Zero;
+    }
+
+    /// <summary>Keeps the strongest few: returns the slot to fill, or -1 when this one is weaker than all kept.</summary>
+    static int Slot(Span<float> scores, ref int count, float score)
+    {
+        if (count < scores.Length) { scores[count] = score; return count++; }
+        int weakest = 0;
+        for (int i = 1; i < scores.Length; i++) if (scores[i] < scores[weakest]) weakest = i;
+        if (scores[weakest] >= score) return -1;
+        scores[weakest] = score;
+        return weakest;
+    }
+
+    static void DrawFlashes(RenderWorld world)
+    {
+        var flashes = world.Flashes;
+        for (int i = 0; i < flashes.Count; i++)
+        {
+            var f = flashes[i];
+            var c = f.CurrentColor;
+            if (c.A <= 0.002f) continue;
+            Raylib.BeginBlendMode(f.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Raylib.DrawRectangle(0, 0, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, UIRenderer.ToRaylib(c));
+            Raylib.EndBlendMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        // The material's shader belongs to the lighting program, already released; free only the maps.
+        Raylib.MemFree(material.Maps);
+    }
+
+    sealed class CameraComparer : IComparer<ECamera>
+    {
+        public int Compare(ECamera? a, ECamera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    sealed class TransparentComparer : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    }
+}
