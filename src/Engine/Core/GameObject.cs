@@ -162,6 +162,8 @@ public sealed class GameObject
     public static GameObject? FindWithTag(string tag) => Runtime.Current.Objects.FindWithTag(tag);
     public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.Objects.FindAllWithTag(tag);
     public static void Destroy(GameObject? obj) { if (obj != null) obj.Runtime.Destroy(obj); }
+    /// <summary>Destroys after this many seconds of scaled time.</summary>
+    public static void Destroy(GameObject? obj, float seconds) { if (obj != null) obj.Runtime.DestroyLater(obj, seconds); }
     public static void Destroy(Component? component) { if (component != null) component.GameObject.Runtime.Destroy(component); }
     public static void DestroyImmediate(GameObject? obj) { if (obj != null) obj.Runtime.DestroyNow(obj); }
     public static void DontDestroyOnLoad(GameObject obj) => obj.Runtime.Objects.MarkSurvivor(obj);

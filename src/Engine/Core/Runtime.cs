@@ -124,6 +124,7 @@ public sealed class Runtime : IDisposable
     public void EndFrame()
     {
         Coroutines.TickEndOfFrame();
+        if (timedDestroys.Count > 0) QueueDueDestroys();
         FlushDestroyQueue();
         Scenes.ApplyPendingLoad();
         // Objects that removed themselves while the new scene was built (a duplicate survivor) go now.
@@ -274,6 +275,26 @@ public sealed class Runtime : IDisposable
         if (obj.IsDestroyed || obj.destroyQueued) return;
         obj.destroyQueued = true;
         destroyQueue.Add(obj);
+    }
+
+    readonly List<(GameObject obj, double at)> timedDestroys = new();
+
+    internal void DestroyLater(GameObject obj, float seconds)
+    {
+        if (seconds <= 0f) { Destroy(obj); return; }
+        timedDestroys.Add((obj, Time.ScaledTime + seconds));
+    }
+
+    void QueueDueDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = timedDestroys[i];
+            if (obj.IsDestroyed) { timedDestroys.RemoveAt(i); continue; }
+            if (Time.ScaledTime + 1e-6 < at) continue;
+            timedDestroys.RemoveAt(i);
+            Destroy(obj);
+        }
     }
 
     internal void Destroy(Component c)
