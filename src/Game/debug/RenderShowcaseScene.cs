@@ -16,10 +16,22 @@ public static class RenderShowcaseScene
 
     public static void Build(SceneBuilder scene)
     {
+        BuildWorld(scene);
+        scene.UiObject("Canvas", canvas => canvas
+            .Add<Canvas>()
+            .With(o => ((RectTransform)o.Transform).Stretch())
+            .Child("Caption", t => t
+                .With(o => { var r = (RectTransform)o.Transform; r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f); r.AnchoredPosition = new Vector2(0, -36); r.SizeDelta = new Vector2(800, 40); })
+                .Add<Text>(x => { x.Value = "3D renderer showcase"; x.FontSize = 26; x.Color = Color.Hex("#F3E4D0"); })));
+    }
+
+    /// <summary>The 3D part: camera, lights, grill and coals, the turning sausage, embers, smoke and the circling spark.</summary>
+    public static void BuildWorld(SceneBuilder scene, float cameraX = 0f)
+    {
         scene.Object("Main Camera", o => o
             .Tag(Camera.MainCameraTag)
-            .Position(0f, 0.6f, 6.6f)
-            .With(g => g.Transform.LookAt(new Vector3(0f, -0.45f, 0f)))
+            .Position(cameraX, 0.6f, 6.6f)
+            .With(g => g.Transform.LookAt(new Vector3(cameraX, -0.45f, 0f)))
             .Add<Camera>(c =>
             {
                 c.FieldOfView = 38f;
@@ -111,13 +123,6 @@ public static class RenderShowcaseScene
         scene.Object("Heat Glow", o => o
             .Position(0f, -2.05f, 0.2f)
             .Add<Billboard>(b => { b.Sprite = GlowSprite(); b.Size = 1.6f; b.Color = Color.Hex("#FF8A3A").WithAlpha(0.35f); b.Blend = BlendMode.Additive; }));
-
-        scene.UiObject("Canvas", canvas => canvas
-            .Add<Canvas>()
-            .With(o => ((RectTransform)o.Transform).Stretch())
-            .Child("Caption", t => t
-                .With(o => { var r = (RectTransform)o.Transform; r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f); r.AnchoredPosition = new Vector2(0, -36); r.SizeDelta = new Vector2(800, 40); })
-                .Add<Text>(x => { x.Value = "3D renderer showcase"; x.FontSize = 26; x.Color = Color.Hex("#F3E4D0"); })));
     }
 
     /// <summary>A bent sausage with a browned skin, charred grill bars and a little blotchiness.</summary>

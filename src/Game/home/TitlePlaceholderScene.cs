@@ -1,30 +1,101 @@
 using System.Numerics;
 using Grillwick.Engine.Core;
+using Grillwick.Engine.Localization;
+using Grillwick.Engine.Resources;
 using Grillwick.Engine.Scenes;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Core;
+using Grillwick.Game.Core.Art;
+using Grillwick.Game.Debug;
+using Grillwick.Game.Profile;
 
 namespace Grillwick.Game.Home;
 
-/// <summary>A plain home screen: the game's name on a warm background, until the real one is built.</summary>
+/// <summary>
+/// The home screen until the real one is built: the game's name, a sausage turning over the grill, a button
+/// that answers with a sound, and the languages the game speaks. The title music plays.
+/// </summary>
 public static class TitlePlaceholderScene
 {
     public static void Build(SceneBuilder scene)
     {
-        scene.Object(GameMain.ObjectName, o => o.Add<GameMain>());
+        GameMainObject.Build(scene);
+        RenderShowcaseScene.BuildWorld(scene, cameraX: 1.9f);
+        scene.Object("TitleMusic", o => o.Add<TitleMusic>());
+
         scene.UiObject("Canvas", canvas =>
         {
             canvas.Add<Canvas>();
             canvas.With(o => ((RectTransform)o.Transform).Stretch());
-            canvas.Child("Background", bg => bg
-                .With(o => ((RectTransform)o.Transform).Stretch())
-                .Add<Image>(i => { i.Color = Color.Hex("#F6B36B"); i.GradientBottom = Color.Hex("#C0502E"); i.RaycastTarget = false; }));
             canvas.Child("TitleLabel", t => t
-                .With(o => { var r = (RectTransform)o.Transform; r.AnchoredPosition = new Vector2(0, 80); r.SizeDelta = new Vector2(900, 140); })
-                .Add<Text>(x => { x.Value = "Grillwick"; x.FontSize = 110; x.Color = Color.Hex("#3B1A0E"); }));
-            canvas.Child("SubtitleLabel", t => t
-                .With(o => { var r = (RectTransform)o.Transform; r.AnchoredPosition = new Vector2(0, -40); r.SizeDelta = new Vector2(900, 60); })
-                .Add<Text>(x => { x.Value = "Sausage duels on the grill"; x.FontSize = 36; x.Color = Color.Hex("#FFF4E0"); }));
+                .With(o => Place(o, new Vector2(0.72f, 1f), new Vector2(0, -92), new Vector2(560, 120)))
+                .Add<Text>(x => { x.Value = Localizer.Get("App Name"); x.FontSize = 96; x.Color = Color.Hex("#FFD27A"); x.Outline = Color.Hex("#3B1A0E"); }));
+            canvas.Child("LanguagePanel", p =>
+            {
+                p.With(o => Place(o, new Vector2(0.72f, 0.5f), new Vector2(0, -20), new Vector2(470, 330)));
+                p.Add<Image>(i =>
+                {
+                    i.Color = new Color(0.16f, 0.1f, 0.08f, 0.78f);
+                    i.CornerRadius = 18; i.OutlineColor = Color.Hex("#C98A12"); i.OutlineWidth = 2;
+                    i.ShadowColor = new Color(0, 0, 0, 0.4f); i.RaycastTarget = false;
+                });
+                var languages = CommonConst.DISPLAY_LANGUAGE_LIST;
+                for (int i = 0; i < languages.Count; i++)
+                {
+                    int row = i;
+                    p.Child($"Language{i}", l => l
+                        .With(o => Place(o, new Vector2(0.5f, 1f), new Vector2(0, -26 - row * 30), new Vector2(440, 30)))
+                        .Add<Text>(x =>
+                        {
+                            x.Value = $"<color=#FFD27A>{languages[row]}</color>  {NameIn(row)}";
+                            x.FontSize = 22; x.Alignment = TextAnchor.MiddleLeft; x.Color = Color.Hex("#F6E7D2");
+                        }));
+                }
+            });
+            canvas.Child("StartBtn", b => b
+                .With(o => Place(o, new Vector2(0.72f, 0f), new Vector2(0, 70), new Vector2(300, 76)))
+                .Add<Image>(i =>
+                {
+                    i.Color = Color.Hex("#FFB347"); i.GradientBottom = Color.Hex("#E0621E");
+                    i.CornerRadius = 30; i.OutlineColor = Color.Hex("#7A3A12"); i.OutlineWidth = 3;
+                    i.ShadowColor = new Color(0, 0, 0, 0.45f);
+                })
+                .Add<Button>(btn => btn.OnClick.AddListener(() => SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f)))
+                .Child("Label", t => t
+                    .With(o => ((RectTransform)o.Transform).Stretch(8))
+                    .Add<Text>(x => { x.Value = Localizer.Get("Start"); x.FontSize = 36; x.Color = Color.White; x.Outline = Color.Hex("#7A3A12"); })));
+            canvas.Child("Coin", c => c
+                .With(o => Place(o, new Vector2(0f, 1f), new Vector2(52, -44), new Vector2(56, 56)))
+                .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("coin"); i.PreserveAspect = true; i.RaycastTarget = false; }));
+            canvas.Child("CoinCount", c => c
+                .With(o => Place(o, new Vector2(0f, 1f), new Vector2(170, -44), new Vector2(160, 44)))
+                .Add<Text>(x =>
+                {
+                    x.Value = (PlayerData.Exists ? PlayerData.Instance!.Coin : 0).ToString("N0");
+                    x.FontSize = 32; x.Alignment = TextAnchor.MiddleLeft; x.Color = Color.White; x.Outline = Color.Hex("#3B1A0E");
+                }));
         });
     }
+
+    /// <summary>The first sausage's name in the language of that row, so every script shows.</summary>
+    static string NameIn(int languageIndex)
+    {
+        if (Localizer.Current is TermTableLocalizer t)
+            return t.Table.GetText("Sausage Name1", CommonConst.LANGUAGE_LIST[languageIndex]) ?? "";
+        return Localizer.Get("Sausage Name1");
+    }
+
+    static void Place(GameObject o, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var r = (RectTransform)o.Transform;
+        r.AnchorMin = r.AnchorMax = anchor;
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+    }
+}
+
+/// <summary>Starts the title music once the scene is up.</summary>
+public sealed class TitleMusic : Component
+{
+    protected override void Start() => SoundManager.Instance?.PlayBgm(CommonConst.BGM_TITLE);
 }
