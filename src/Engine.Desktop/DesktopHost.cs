@@ -134,7 +134,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Color(24, 18, 16, 255));
         try
         {
-            scene3d?.Render(runtime);
+            scene3d?.Render(runtime, CanvasPixelScale);
             SceneRenderer?.Invoke(runtime);
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }

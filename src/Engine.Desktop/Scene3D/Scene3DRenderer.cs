@@ -49,8 +49,16 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         else Diagnostics.Log.Error("the 3D lighting shader did not compile; meshes are drawn unlit");
     }
 
-    public void Render(Runtime runtime)
+    // Size of the target drawn into, in pixels: the canvas scaled to the window's resolution.
+    float pixelScale = 1f;
+    int targetWidth = (int)UISystem.CanvasWidth, targetHeight = (int)UISystem.CanvasHeight;
+
+    /// <summary>Draws every camera into the current target, which is the canvas at <paramref name="scale"/> pixels per canvas unit.</summary>
+    public void Render(Runtime runtime, float scale = 1f)
     {
+        pixelScale = scale;
+        targetWidth = (int)MathF.Round(UISystem.CanvasWidth * scale);
+        targetHeight = (int)MathF.Round(UISystem.CanvasHeight * scale);
         var world = runtime.Rendering;
         meshes.Tick();
         DrawCalls = 0; Culled = 0; EffectQuads = 0;
@@ -67,7 +75,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             }
             Rlgl.SetMatrixProjection(canvasProjection);
             Rlgl.SetMatrixModelView(canvasView);
-            Rlgl.Viewport(0, 0, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
             Rlgl.DisableDepthTest();
         }
         DrawFlashes(world);
@@ -85,7 +93,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     void RenderCamera(ECamera camera, RenderWorld world, in Matrix4x4 canvasProjection, in Matrix4x4 canvasView)
     {
         var r = camera.PixelRect;
-        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+        int x = (int)MathF.Round(r.X * pixelScale), y = (int)MathF.Round(r.Y * pixelScale);
+        int w = (int)MathF.Round(r.Width * pixelScale), h = (int)MathF.Round(r.Height * pixelScale);
         if (w <= 0 || h <= 0) return;
         Clear(camera, x, y, w, h);
 
@@ -151,14 +160,14 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(canvasProjection);
         Rlgl.SetMatrixModelView(canvasView);
-        Rlgl.Viewport(0, 0, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     void Clear(ECamera camera, int x, int y, int w, int h)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.DrawRenderBatchActive();
-        bool partial = x > 0 || y > 0 || w < (int)UISystem.CanvasWidth || h < (int)UISystem.CanvasHeight;
+        bool partial = x > 0 || y > 0 || w < targetWidth || h < targetHeight;
         if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
         if (camera.ClearFlags == CameraClearFlags.DepthOnly)
         {
@@ -175,7 +184,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             {
                 // Canvas drawing is y-down; the viewport is y-up.
                 // Opaque, so no blending: the software rasteriser then only writes the pixels.
-                int top = (int)UISystem.CanvasHeight - (y + h);
+                int top = targetHeight - (y + h);
                 Rlgl.DisableColorBlend();
                 Raylib.DrawRectangleGradientV(x, top, w, h, UIRenderer.ToRaylib(camera.BackgroundColor with { A = 1f }), UIRenderer.ToRaylib(bottom with { A = 1f }));
                 Rlgl.DrawRenderBatchActive();
@@ -300,7 +309,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         return weakest;
     }
 
-    static void DrawFlashes(RenderWorld world)
+    void DrawFlashes(RenderWorld world)
     {
         var flashes = world.Flashes;
         for (int i = 0; i < flashes.Count; i++)
@@ -309,7 +318,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var c = f.CurrentColor;
             if (c.A <= 0.002f) continue;
             Raylib.BeginBlendMode(f.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Raylib.DrawRectangle(0, 0, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, UIRenderer.ToRaylib(c));
+            Raylib.DrawRectangle(0, 0, targetWidth, targetHeight, UIRenderer.ToRaylib(c));
             Raylib.EndBlendMode();
         }
     }
