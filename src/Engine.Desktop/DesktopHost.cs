@@ -45,7 +45,8 @@ public sealed class DesktopHost : IDisposable
         this.game = game;
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No MSAA: everything is drawn into a render target, where it never applies, and it costs the window copy.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
