@@ -22,4 +22,12 @@ internal static unsafe class TextureCache
         image.BackendHandle = new Entry(tex, image.Version);
         return tex;
     }
+
+    /// <summary>Frees the texture of a picture that is no longer drawn.</summary>
+    public static void Release(ImageData image)
+    {
+        if (image.BackendHandle is not Entry e) return;
+        Raylib.UnloadTexture(e.Texture);
+        image.BackendHandle = null;
+    }
 }

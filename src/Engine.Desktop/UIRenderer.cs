@@ -23,6 +23,7 @@ internal sealed class UIRenderer
     /// <param name="pixelScale">Target pixels per canvas unit (the canvas is drawn at the window's resolution).</param>
     public void Draw(UIDrawList list, float pixelScale = 1f)
     {
+        this.pixelScale = pixelScale;
         fonts.PrepareFrame(list, pixelScale);
         UIRect? scissor = null;
         foreach (var cmd in list.Commands)
@@ -48,7 +49,10 @@ internal sealed class UIRenderer
         if (scissor != null) Raylib.EndScissorMode();
     }
 
-    static void DrawPanel(in UIDrawCommand c)
+    readonly GradientPanelCache gradients = new();
+    float pixelScale = 1f;
+
+    void DrawPanel(in UIDrawCommand c)
     {
         var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
         float minSide = MathF.Max(1f, MathF.Min(r.Width, r.Height));
@@ -63,10 +67,11 @@ internal sealed class UIRenderer
             Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), ToRaylib(c.Color), ToRaylib(c.GradientBottom));
         else if (c.Gradient)
         {
-            // Rounded gradient: the lower colour as the body, the upper colour fading over its top half.
-            Raylib.DrawRectangleRounded(r, roundness, segments, ToRaylib(c.GradientBottom));
-            var top = new Rectangle(r.X, r.Y, r.Width, r.Height * 0.62f);
-            Raylib.DrawRectangleRounded(top, Math.Clamp(c.CornerRadius * 2f / MathF.Max(1f, MathF.Min(top.Width, top.Height)), 0f, 1f), segments, ToRaylib(c.Color));
+            // Painted at the target's pixel size so corners stay smooth; alpha comes from the tint.
+            var tex = gradients.Get((int)MathF.Round(r.Width * pixelScale), (int)MathF.Round(r.Height * pixelScale),
+                c.CornerRadius * pixelScale, c.Color, c.GradientBottom);
+            var tint = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)MathF.Round(c.Color.A * 255f), 0, 255));
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, System.Numerics.Vector2.Zero, 0, tint);
         }
         else if (roundness <= 0.001f) Raylib.DrawRectangleRec(r, ToRaylib(c.Color));
         else Raylib.DrawRectangleRounded(r, roundness, segments, ToRaylib(c.Color));
