@@ -7,6 +7,7 @@ using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Debug;
 using Grillwick.Game.Home;
 using Grillwick.Game.Platform;
+using Grillwick.Game.Settings;
 
 namespace Grillwick.Game;
 
@@ -15,6 +16,15 @@ public sealed class GrillwickGame : IGame
 {
     public string FirstScene { get; private set; } = SceneNames.Title;
 
+    /// <summary>--safe-area x,y,w,h simulates a phone's safe area on the desktop, so the fitter can be seen working.</summary>
+    static void ApplySafeAreaOption(Runtime runtime, HostOptions options)
+    {
+        if (!options.Flags.TryGetValue("safe-area", out var text)) return;
+        var area = SafeAreaBounds.ParseArea(text);
+        if (area == null) { Engine.Diagnostics.Log.Warning($"--safe-area '{text}' is not x,y,w,h inside the 1136x640 canvas; ignored"); return; }
+        if (runtime.Platform is Engine.Platform.DesktopPlatformServices desktop) desktop.SafeArea = area.Value;
+    }
+
     public void Install(Runtime runtime, HostOptions options)
     {
         // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
@@ -22,7 +32,12 @@ public sealed class GrillwickGame : IGame
         PlatformServices.UseDataFolder(options.DataDirectory);
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+        CommonPopupManager.RegisterPrefab(runtime);
+        ErrorWindowManager.RegisterPrefab(runtime);
+        CreditManager.RegisterPrefab(runtime);
+        ApplySafeAreaOption(runtime, options);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {

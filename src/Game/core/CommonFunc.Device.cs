@@ -68,6 +68,8 @@ public static partial class CommonFunc
     /// Builds the common pop-up under <paramref name="parent"/>, keeping its own layout, and returns its manager
     /// (<typeparamref name="T"/>, the pop-up's manager type); null, with an error logged, when it cannot be built.
     /// </summary>
+    public static Settings.CommonPopupManager? CreateCommonPopup(Transform parent) => CreateCommonPopup<Settings.CommonPopupManager>(parent);
+
     public static T? CreateCommonPopup<T>(Transform parent) where T : class
     {
         var popup = Runtime.Current.Resources.InstantiateUi(COMMON_POPUP_PREFAB, parent);

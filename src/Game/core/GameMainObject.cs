@@ -1,5 +1,6 @@
 using Grillwick.Engine.Scenes;
 using Grillwick.Game.Profile;
+using Grillwick.Game.Settings;
 
 namespace Grillwick.Game.Core;
 
@@ -14,4 +15,8 @@ public static class GameMainObject
             .Add<GameMain>()
             .Add<PlayerData>()
             .Add<SoundManager>());
+
+    /// <summary>The advertising manager, on an object of its own that removes itself when one already lives.</summary>
+    public static void BuildAdManager(SceneBuilder scene) =>
+        scene.Object("AdManager", o => o.Tag(AdManager.TagName).Add<AdManager>());
 }

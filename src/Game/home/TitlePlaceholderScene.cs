@@ -20,6 +20,7 @@ public static class TitlePlaceholderScene
     public static void Build(SceneBuilder scene)
     {
         GameMainObject.Build(scene);
+        GameMainObject.BuildAdManager(scene);
         RenderShowcaseScene.BuildWorld(scene, cameraX: 1.9f);
         scene.Object("TitleMusic", o => o.Add<TitleMusic>());
 
@@ -64,6 +65,24 @@ public static class TitlePlaceholderScene
                 .Child("Label", t => t
                     .With(o => ((RectTransform)o.Transform).Stretch(8))
                     .Add<Text>(x => { x.Value = Localizer.Get("Start"); x.FontSize = 36; x.Color = Color.White; x.Outline = Color.Hex("#7A3A12"); })));
+            canvas.Child("FreeCoinBtn", b => b
+                .With(o => Place(o, new Vector2(0f, 1f), new Vector2(290, -44), new Vector2(64, 64)))
+                .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("video"); i.PreserveAspect = true; })
+                .Add<Button>(btn => btn.OnClick.AddListener(() =>
+                {
+                    SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
+                    GameMain.prevScene = SceneNames.Title;
+                    Engine.Scenes.Scene.Load(SceneNames.BuyGold);
+                })));
+            canvas.Child("CreditsBtn", b => b
+                .With(o => Place(o, new Vector2(1f, 0f), new Vector2(-48, 44), new Vector2(60, 60)))
+                .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("star"); i.PreserveAspect = true; })
+                .Add<Button>(btn => btn.OnClick.AddListener(() =>
+                {
+                    SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
+                    var root = Engine.Core.GameObject.Find("Canvas");
+                    Runtime.Current.Resources.InstantiateUi(Settings.CreditManager.PrefabPath, root?.Transform);
+                })));
             canvas.Child("Coin", c => c
                 .With(o => Place(o, new Vector2(0f, 1f), new Vector2(52, -44), new Vector2(56, 56)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("coin"); i.PreserveAspect = true; i.RaycastTarget = false; }));

@@ -15,6 +15,7 @@ public static class PlatformServices
     public static ILocalNotifications LocalNotifications { get; set; } = new DesktopLocalNotifications(null);
     public static ISharing Sharing { get; set; } = new DesktopSharing();
     public static IRoomRoster RoomRoster { get; set; } = new EmptyRoomRoster();
+    public static IAdvertising Advertising { get; set; } = new HouseAdvertising();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -47,6 +48,7 @@ public static class PlatformServices
         Notices = new NoticeBoard();
         Sharing = new DesktopSharing();
         RoomRoster = new EmptyRoomRoster();
+        Advertising = new HouseAdvertising();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);
