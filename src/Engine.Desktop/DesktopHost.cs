@@ -168,6 +168,8 @@ public sealed class DesktopHost : IDisposable
             Raylib.ImageFlipVertical(ref image);
             if (image.Width != (int)UISystem.CanvasWidth || image.Height != (int)UISystem.CanvasHeight)
                 Raylib.ImageResize(ref image, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+            // A picture to share: 24-bit colour, no alpha channel.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
         }

@@ -56,13 +56,15 @@ public sealed class ResourceRegistry
         }
         try { asset = factory(); }
         catch (Exception e) { Log.Error($"resource '{path}' failed to load: {e.Message}"); return null; }
+        if (asset == null) { Log.Error($"resource '{path}' produced nothing"); return null; }
         lock (gate) loaded[path] = asset;
         return Cast<T>(path, asset);
     }
 
-    static T? Cast<T>(string path, object asset) where T : class
+    static T? Cast<T>(string path, object? asset) where T : class
     {
         if (asset is T t) return t;
+        if (asset == null) { Log.Error($"resource '{path}' produced nothing"); return null; }
         Log.Error($"resource '{path}' is a {asset.GetType().Name}, not a {typeof(T).Name}");
         return null;
     }
