@@ -16,6 +16,7 @@ public static class PlatformServices
     public static ISharing Sharing { get; set; } = new DesktopSharing();
     public static IRoomRoster RoomRoster { get; set; } = new EmptyRoomRoster();
     public static IAdvertising Advertising { get; set; } = new HouseAdvertising();
+    public static IAnalytics Analytics { get; set; } = new AnalyticsJournal(null);
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -38,6 +39,7 @@ public static class PlatformServices
     {
         DataFolder = folder;
         LocalNotifications = new DesktopLocalNotifications(folder == null ? null : Path.Combine(folder, DesktopLocalNotifications.FileName));
+        Analytics = new AnalyticsJournal(folder == null ? null : Path.Combine(folder, AnalyticsJournal.FileName));
     }
 
     /// <summary>Back to the desktop defaults, with nothing on disk.</summary>
