@@ -1,6 +1,7 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Rendering;
+using Grillwick.Game.Battle;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
@@ -22,12 +23,18 @@ public sealed class GrillwickGame : IGame
         PlatformServices.UseDataFolder(options.DataDirectory);
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+        BattleSceneLayout.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);
             FirstScene = FontTestScene.Name;
+        }
+        if (options.Development && options.Has("stage-view"))
+        {
+            runtime.Scenes.Register(StageViewScene.Name, StageViewScene.Build);
+            FirstScene = StageViewScene.Name;
         }
         if (options.Has("showcase"))
         {
