@@ -19,7 +19,7 @@ namespace Grillwick.Game.Debug;
 /// sausages on the fighters' rigs. Left/Right change the background; Q/W jab and swing on the left, O/P on the
 /// right; T a full swing with its trail; H a hit effect; B bursts the right sausage; L its losing droop; R resets;
 /// 1–9, 0 and minus show each panel. For screenshots, GRILLWICK_STAGE_BG (name or index), GRILLWICK_STAGE_PANEL
-/// (a panel's number as its key) and GRILLWICK_STAGE_ACTION (burst, trail, hit, attack, fake, lose) at frame
+/// (a panel's number as its key) and GRILLWICK_STAGE_ACTION (burst, trail, hit, attack, fake, lose, stress) at frame
 /// GRILLWICK_STAGE_ACTION_FRAME (30) choose what is shown.
 /// </summary>
 public static class StageViewScene
@@ -53,6 +53,7 @@ public sealed class StageViewer : Component
     protected override void Start()
     {
         if (Refs == null) return;
+        Engine.Diagnostics.Log.Info($"stage view starts at frame {Time.FrameCount}");
         var bg = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_BG");
         if (bg != null) index = int.TryParse(bg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? Math.Clamp(i, 0, backgrounds.Count - 1) : Math.Max(0, backgrounds.IndexOf(bg));
         action = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION");
@@ -142,7 +143,11 @@ public sealed class StageViewer : Component
     {
         if (Refs == null) return;
         frame++;
-        if (action != null && frame == actionFrame) Do(action);
+        if (action != null && frame == actionFrame)
+        {
+            Engine.Diagnostics.Log.Info($"stage view: {action} at frame {Time.FrameCount}, {Time.TimeSinceStart:0.00} s");
+            Do(action);
+        }
         if (GameInput.GetKeyDown(Key.Right)) { index = (index + 1) % backgrounds.Count; ShowBackground(); }
         if (GameInput.GetKeyDown(Key.Left)) { index = (index + backgrounds.Count - 1) % backgrounds.Count; ShowBackground(); }
         if (GameInput.GetKeyDown(Key.Q)) Hand(player1)?.SetTrigger(FighterRig.FakeTrigger);
@@ -170,6 +175,23 @@ public sealed class StageViewer : Component
             case "hit": Hit(); break;
             case "lose": { var m = Mount(player2); m?.SetBool(FighterRig.LoseBool, !m.GetBool(FighterRig.LoseBool)); break; }
             case "burst": Burst(); break;
+            case "stress": StartCoroutine(Stress()); break;
+        }
+    }
+
+    /// <summary>For frame timings: both fighters swing full with trails, the right one is hit and bursts, again and again.</summary>
+    IEnumerator Stress()
+    {
+        while (true)
+        {
+            Hand(player2)?.SetTrigger(FighterRig.AttackTrigger);
+            StartCoroutine(FullSwing());
+            yield return new WaitForSeconds(0.12f);
+            foreach (var t in player2?.GetComponentsInChildren<TrailManager>() ?? new()) t.ShowTrail();
+            yield return new WaitForSeconds(0.3f);
+            Burst();
+            yield return new WaitForSeconds(1.6f);
+            SpawnFighters();
         }
     }
 

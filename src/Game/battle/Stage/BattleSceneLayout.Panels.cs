@@ -72,26 +72,26 @@ public static partial class BattleSceneLayout
 
         refs.winPanel = Overlay(canvas, "WinPanel", Color.Clear, p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleWin, Color.Hex("#F0B020"), 190);
-            p.Child(ChildNames.WinCount, w => w.Centre(0, 100, 400, 60).Label("", 48, Gold));
-            p.Child(ChildNames.Coin, c => c.Centre(-60, 40, 64, 64).Icon(Icon("coin")));
-            p.Child(ChildNames.CoinCount, c => c.Centre(40, 40, 140, 56).Label("", 44, Color.White, TextAnchor.MiddleLeft));
+            p.Banner(ChildNames.Sprite, TermKeys.BattleWin, Color.Hex("#F0B020"), 130);
+            p.Child(ChildNames.WinCount, w => w.Centre(0, 40, 400, 60).Label("", 48, Gold));
+            p.Child(ChildNames.Coin, c => c.Centre(-60, -20, 64, 64).Icon(Icon("coin")));
+            p.Child(ChildNames.CoinCount, c => c.Centre(40, -20, 140, 56).Label("", 44, Color.White, TextAnchor.MiddleLeft));
         });
 
         refs.losePanel = Overlay(canvas, "LosePanel", Color.Hex("#000010").WithAlpha(0.3f), p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleLose, Color.Hex("#5A6A9A"), 170);
+            p.Banner(ChildNames.Sprite, TermKeys.BattleLose, Color.Hex("#5A6A9A"), 130);
             p.Button(ChildNames.RetryBtn, TermKeys.BattleContinue, Green, -150, 80, 260, 80, Icon("video"), 0.5f, 0);
             p.Button(ChildNames.SkipBtn, TermKeys.BattleSkip, Grey, 150, 80, 260, 80, null, 0.5f, 0);
         });
 
         refs.gameOverPanel = Overlay(canvas, "GameOverPanel", Color.Hex("#000000").WithAlpha(0.45f), p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleGameOver, Color.Hex("#8A3A9A"), 190);
-            p.Child("Card", c => c.Centre(0, 40, 420, 110)
+            p.Banner(ChildNames.Sprite, TermKeys.BattleGameOver, Color.Hex("#8A3A9A"), 140);
+            p.Child("Card", c => c.Centre(0, 10, 420, 110)
                 .Panel(Color.Hex("#2A1A12").WithAlpha(0.85f), Color.Hex("#120A06").WithAlpha(0.85f), 24f, Gold, 3f)
                 .Child("Trophy", t => t.Centre(-150, 0, 80, 80).Icon(Icon("trophy"))));
-            p.Child(ChildNames.WinCount, w => w.Centre(40, 40, 300, 80).Label("", 56, Gold));
+            p.Child(ChildNames.WinCount, w => w.Centre(40, 10, 300, 80).Label("", 56, Gold));
             p.Button(ChildNames.TitleBtn, TermKeys.BattleHome, Blue, -340, 150, 200, 72, null, 0.5f, 0);
             p.Button(ChildNames.ShareBtn, TermKeys.BattleShare, Green, -115, 150, 200, 72, null, 0.5f, 0);
             p.Button(ChildNames.ReaderBoardBtn, TermKeys.BattleRanking, Orange, 115, 150, 220, 72, Icon("trophy"), 0.5f, 0);
@@ -101,14 +101,14 @@ public static partial class BattleSceneLayout
 
         refs.drawPanel = Overlay(canvas, "DrawPanel", Color.Clear, p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleDraw, Color.Hex("#4A9AB0"), 190);
-            p.Child(ChildNames.WinCount, w => w.Centre(0, 100, 400, 60).Label("", 48, Gold));
-            p.Child(ChildNames.CoinCount, c => c.Centre(0, 40, 300, 56).Label("", 44, Color.White));
+            p.Banner(ChildNames.Sprite, TermKeys.BattleDraw, Color.Hex("#4A9AB0"), 130);
+            p.Child(ChildNames.WinCount, w => w.Centre(0, 40, 400, 60).Label("", 48, Gold));
+            p.Child(ChildNames.CoinCount, c => c.Centre(0, -20, 300, 56).Label("", 44, Color.White));
         });
 
         refs.tutorialWinPanel = Overlay(canvas, "TutorialWinPanel", Color.Clear, p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleWin, Color.Hex("#F0B020"), 170);
+            p.Banner(ChildNames.Sprite, TermKeys.BattleWin, Color.Hex("#F0B020"), 130);
             p.Button(ChildNames.NextBtn, TermKeys.BattleNext, Green, 0, 90, 280, 84, null, 0.5f, 0);
         });
 
@@ -121,8 +121,8 @@ public static partial class BattleSceneLayout
     static GameObject TwoPlayerWin(ObjectBuilder canvas, string name, string side, Color colour, SpriteAtlas? atlas) =>
         Overlay(canvas, name, Color.Clear, p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattlePlayerWins, colour, 180, 640, side);
-            p.Child("Trophy", t => t.Centre(0, 280, 90, 90).Icon(atlas?.GetSprite("trophy")));
+            p.Banner(ChildNames.Sprite, TermKeys.BattlePlayerWins, colour, 130, 640, side);
+            p.Child("Trophy", t => t.Centre(-350, 130, 90, 90).Icon(atlas?.GetSprite("trophy")));
             p.Button(ChildNames.RetryBtn, TermKeys.BattleRematch, Green, -150, 80, 260, 80, null, 0.5f, 0);
             p.Button(ChildNames.BackBtn, TermKeys.BattleBack, Grey, 150, 80, 260, 80, null, 0.5f, 0);
         });

@@ -77,7 +77,7 @@ public static class BattleWidgets
         parent.Child(name, b => b
             .Centre(0, y, width, 118)
             .Panel(Color.Lerp(colour, Color.White, 0.35f), Color.Lerp(colour, Color.Black, 0.25f), 26f, Color.Lerp(colour, Color.Black, 0.55f), 5f)
-            .Child("Shine", s => s.Centre(0, 30, width - 40, 34).Panel(Color.White.WithAlpha(0.28f), Color.White.WithAlpha(0.02f), 16f, null, 0, false))
+            .Child("Shine", s => s.Centre(0, 30, width - 40, 34).Panel(Color.White.WithAlpha(0.16f), Color.White.WithAlpha(0.16f), 16f, null, 0, false))
             .Child("Title", t => t.Fill(10).Term(term, 64, Color.White, TextAnchor.MiddleCenter, argumentTerm)));
 
     /// <summary>A button: an image that takes the press, a coloured body and a label (a term), with an optional icon on its left.</summary>

@@ -118,9 +118,9 @@ public static class FighterRig
         var down = Matrix4x4.CreateRotationZ(0.75f);
         parts.Add((MeshBuilder.Cylinder(0.16f, 0.18f, 0.22f, 20).Fill(shade), Matrix4x4.CreateTranslation(0, -0.1f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
         parts.Add((MeshBuilder.Torus(0.19f, 0.06f, 24, 10).Fill(white), Matrix4x4.CreateTranslation(0, -0.24f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
-        var sleeve = MeshBuilder.Cylinder(0.21f, 0.26f, 2.4f, 20).Fill(Color.Hex("#F1ECE2"))
+        var sleeve = MeshBuilder.Cylinder(0.21f, 0.25f, 1.1f, 20).Fill(Color.Hex("#F1ECE2"))
             .Paint(VertexPaint.Stripes(Color.Hex("#D94A3A"), Vector3.UnitY, 0.35f, 0.3f, 0.2f));
-        parts.Add((sleeve, Matrix4x4.CreateTranslation(0, -1.5f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
+        parts.Add((sleeve, Matrix4x4.CreateTranslation(0, -0.85f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
         return MeshOps.Merge(parts, "Glove").Paint(VertexPaint.Noise(6f, 0.03f));
     }
 
