@@ -56,8 +56,8 @@ public static class EffectPrefabs
             {
                 t.Time = 0.45f;
                 t.MinVertexDistance = 0.03f;
-                t.StartWidth = 0.55f;
-                t.EndWidth = 0.15f;
+                t.StartWidth = 0.9f;
+                t.EndWidth = 0.3f;
                 t.ColorOverAge = new ColorGradient((0f, Color.Hex("#FFFFFF").WithAlpha(0.5f)), (0.4f, Color.Hex("#F4EEE8").WithAlpha(0.28f)), (1f, Color.Hex("#E8E0D8").WithAlpha(0f)));
                 t.Emitting = false;
             }))
@@ -65,7 +65,7 @@ public static class EffectPrefabs
             {
                 t.Time = 0.35f;
                 t.MinVertexDistance = 0.02f;
-                t.StartWidth = 0.3f;
+                t.StartWidth = 0.45f;
                 t.EndWidth = 0f;
                 t.ColorOverAge = new ColorGradient((0f, Color.Hex("#FFFFFF")), (0.3f, Color.Hex("#FFD24A")), (1f, Color.Hex("#FF5A1A").WithAlpha(0f)));
                 t.Blend = BlendMode.Additive;
