@@ -135,6 +135,16 @@ public sealed class StageViewer : Component
         if (win != null) win.Value = "4" + CommonFunc.GetLocalizeText(TermKeys.Wins);
         var coins = target.Transform.Find("CoinCount")?.GameObject.GetComponent<Text>();
         if (coins != null) coins.Value = "+15";
+        if (panel == "MultiStart")
+        {
+            var atlas = GameObject.Runtime.Resources.Load<SpriteAtlas>(Core.Art.CommonAtlas.Path);
+            foreach (var (side, name, trophies) in new[] { (1, "Grillmaster", "1520"), (2, "Sizzle", "1384") })
+            {
+                target.Transform.FindDeep($"Player{side}NameText")!.GameObject.GetComponent<Text>()!.Value = name;
+                target.Transform.FindDeep($"Player{side}TrophyCountText")!.GameObject.GetComponent<Text>()!.Value = trophies;
+                target.Transform.FindDeep($"Player{side}SausageIconImg")!.GameObject.GetComponent<Image>()!.With(i => { i.Sprite = atlas?.GetSprite("gacha"); i.Color = Color.White; });
+            }
+        }
         if (panel == "Win" || panel == "Game1pWin") r.cameraAnimator!.SetTrigger(BattleCameraRig.Win1Trigger);
         if (panel == "Lose" || panel == "Game2pWin") r.cameraAnimator!.SetTrigger(BattleCameraRig.Win2Trigger);
     }

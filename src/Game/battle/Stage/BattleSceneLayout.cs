@@ -68,8 +68,11 @@ public static partial class BattleSceneLayout
             scene.Object(l.name, o =>
             {
                 o.With(g => g.Transform.Rotation = Orientation.LookRotation(l.dir));
-                refs.lightList.Add(o.AddGet<Light>(x => { x.Type = LightType.Directional; x.Color = Color.Hex(l.key); x.Intensity = l.intensity; }));
-                o.Child("Fill", f => f.Add<Light>(x => { x.Type = LightType.Ambient; x.Color = Color.Hex(l.sky); x.GroundColor = Color.Hex(l.ground); x.Intensity = 1f; }));
+                var key = o.AddGet<Light>(x => { x.Type = LightType.Directional; x.Color = Color.Hex(l.key); x.Intensity = l.intensity; });
+                refs.lightList.Add(key);
+                o.Child("Fill", f => f
+                    .Add<Light>(x => { x.Type = LightType.Ambient; x.Color = Color.Hex(l.sky); x.GroundColor = Color.Hex(l.ground); x.Intensity = 1f; })
+                    .Add<LightFill>(x => x.Key = key));
                 o.Active(l.name == "Light Day");
             });
 
@@ -136,4 +139,16 @@ public static partial class BattleSceneLayout
             .Paint(VertexPaint.Gradient(Color.Lerp(skin, Color.Black, 0.2f), Color.Lerp(skin, Color.White, 0.12f), Vector3.UnitY, 0f, 1.6f))
             .Paint(VertexPaint.GrillMarks(Color.Hex("#3A1A10").WithAlpha(0.8f), 4, Vector3.UnitZ))
             .Paint(VertexPaint.Noise(5f, 0.06f));
+}
+
+/// <summary>A time of day's sky fill, on or off with its key light however the key light is switched.</summary>
+public sealed class LightFill : Component
+{
+    public Light? Key;
+
+    protected override void LateUpdate()
+    {
+        var fill = GetComponent<Light>();
+        if (fill != null && Key != null) fill.Enabled = Key.Enabled;
+    }
 }
