@@ -55,6 +55,21 @@ internal sealed class UIRenderer
     void DrawPanel(in UIDrawCommand c)
     {
         var r = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+        // A code-drawn panel fills by shrinking (gauges): the kept part is drawn whole, rounded ends and all.
+        if (c.FillMethod == ImageFillMethod.Horizontal && c.FillAmount < 1f)
+        {
+            if (c.FillAmount <= 0f) return;
+            float w = r.Width * c.FillAmount;
+            if (c.FillOrigin == 1) r.X += r.Width - w;
+            r.Width = w;
+        }
+        else if (c.FillMethod == ImageFillMethod.Vertical && c.FillAmount < 1f)
+        {
+            if (c.FillAmount <= 0f) return;
+            float h = r.Height * c.FillAmount;
+            if (c.FillOrigin == 0) r.Y += r.Height - h;
+            r.Height = h;
+        }
         float minSide = MathF.Max(1f, MathF.Min(r.Width, r.Height));
         float roundness = Math.Clamp(c.CornerRadius * 2f / minSide, 0f, 1f);
         const int segments = 12;

@@ -1,6 +1,7 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Rendering;
+using Grillwick.Game.Battle;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
@@ -36,6 +37,7 @@ public sealed class GrillwickGame : IGame
         ErrorWindowManager.RegisterPrefab(runtime);
         CreditManager.RegisterPrefab(runtime);
         ApplySafeAreaOption(runtime, options);
+        BattleSceneLayout.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
@@ -43,6 +45,11 @@ public sealed class GrillwickGame : IGame
         {
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);
             FirstScene = FontTestScene.Name;
+        }
+        if (options.Development && options.Has("stage-view"))
+        {
+            runtime.Scenes.Register(StageViewScene.Name, StageViewScene.Build);
+            FirstScene = StageViewScene.Name;
         }
         if (options.Has("showcase"))
         {

@@ -23,11 +23,12 @@ public sealed class CommandLine
                                 open the window, save frame N as a PNG and exit
           --seed N              seed the game's randomness
           --showcase            open the 3D renderer's showcase scene (development)
+          --stage-view          with --dev: open the battle stage viewer (backgrounds, rigs, effects, panels)
           --help                show this text
         """;
 
     // Game options that later parts of the game read; they take no value unless listed in ValueFlags.
-    static readonly HashSet<string> GameFlags = new() { "demo", "gallery", "font-test", "showcase" };
+    static readonly HashSet<string> GameFlags = new() { "demo", "gallery", "font-test", "showcase", "stage-view" };
     static readonly HashSet<string> ValueFlags = new() { "safe-area" };
 
     public static CommandLine Parse(string[] args)

@@ -27,7 +27,8 @@ public sealed class MeteorController : Component
     {
         while (true)
         {
-            var target = new Vector3(GameRandom.Range(-30f, 30f), -10f, GameRandom.Range(80f, 100f));
+            // Far behind the stage: the battle camera looks along -Z, so "far" is negative z.
+            var target = new Vector3(GameRandom.Range(-30f, 30f), -10f, -GameRandom.Range(80f, 100f));
             var meteor = GameObject.Runtime.Resources.Instantiate(projectiles[0], Transform);
             if (meteor != null)
             {

@@ -38,6 +38,28 @@ public static class TermKeys
     public const string TrainingHold = "Traning Text1";
     public const string TrainingRelease = "Traning Text2";
 
+    // Battle stage panels and buttons
+    public const string BattleReady = "Battle Ready";
+    public const string BattleHoldHint = "Battle Hold Hint";
+    public const string BattleBoss = "Battle Boss";
+    public const string BattleWin = "Battle Win";
+    public const string BattleLose = "Battle Lose";
+    public const string BattleGameOver = "Battle Game Over";
+    public const string BattleDraw = "Battle Draw";
+    public const string BattlePlayerWins = "Battle Player Wins"; // {0}: the winner's side ("Player 1")
+    public const string BattleContinue = "Battle Continue";
+    public const string BattleSkip = "Battle Skip";
+    public const string BattleHome = "Battle Home";
+    public const string BattleShare = "Battle Share";
+    public const string BattleRanking = "Battle Ranking";
+    public const string BattleTreasure = "Battle Treasure";
+    public const string BattleGacha = "Battle Gacha";
+    public const string BattleBack = "Battle Back";
+    public const string BattleGiveUp = "Battle Give Up";
+    public const string BattleNext = "Battle Next";
+    public const string BattleRematch = "Battle Rematch";
+    public const string BattlePlayAgain = "Battle Play Again";
+
     // Fighter selection and online lobby
     public const string OnePlayer = "1Player";
     public const string TwoPlayers = "2Players";

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Grillwick.Engine.Animation;
+using Grillwick.Engine.Core;
+using Grillwick.Engine.Rendering;
+using Grillwick.Engine.Scenes;
+using Grillwick.Engine.UI;
+using Grillwick.Game.Core;
+using Grillwick.Game.Core.Art;
+
+namespace Grillwick.Game.Battle;
+
+/// <summary>
+/// Lays out the look of the "Battle" scene: camera, lights, the painted stage, the effects, and the whole interface,
+/// and gathers what the battle's behaviour needs into a <see cref="BattleSceneRefs"/> on the object of that name.
+/// The behaviour (fighters, manager) is added by the scene's definition after this.
+/// </summary>
+public static partial class BattleSceneLayout
+{
+    public const int HitEffectPoolSize = 6;
+
+    /// <summary>Registers the battle's prefabs and the common atlas where the game has not already done so.</summary>
+    public static void RegisterResources(Engine.Resources.ResourceRegistry resources)
+    {
+        if (!resources.Exists(BattleSceneRefs.PlayerTemplatePath)) resources.RegisterPrefab(BattleSceneRefs.PlayerTemplatePath, FighterRig.Build);
+        if (!resources.Exists(BattleSceneRefs.HitEffectPath)) EffectPrefabs.Register(resources);
+        if (!resources.Exists(CommonAtlas.Path)) resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+    }
+
+    public static BattleSceneRefs Build(SceneBuilder scene)
+    {
+        var runtime = scene.Runtime;
+        RegisterResources(runtime.Resources);
+        var atlas = runtime.Resources.Load<SpriteAtlas>(CommonAtlas.Path);
+        BattleSceneRefs refs = null!;
+        scene.Object(BattleSceneRefs.ObjectName, o => refs = o.AddGet<BattleSceneRefs>());
+
+        BuildWorld(scene, refs);
+        BuildInterface(scene, refs, atlas);
+        return refs;
+    }
+
+    // ------------------------------------------------------------------ the 3D world
+
+    static void BuildWorld(SceneBuilder scene, BattleSceneRefs refs)
+    {
+        scene.Object("Main Camera", o =>
+        {
+            o.Tag(Camera.MainCameraTag).Position(BattleCameraRig.DefaultPosition);
+            refs.mainCamera = o.AddGet<Camera>(c =>
+            {
+                c.FieldOfView = FlatCard.FieldOfView;
+                c.NearClipPlane = 0.1f;
+                c.FarClipPlane = 200f;
+                c.BackgroundColor = Color.Hex("#3E8EE0");
+                c.BackgroundBottomColor = Color.Hex("#D8EEFA");
+            });
+            refs.cameraAnimator = o.AddGet<Animator>(a => a.Controller = BattleCameraRig.Controller);
+        });
+
+        // One key light per time of day (the battle switches one on), each with its own sky fill.
+        (string name, string key, float intensity, Vector3 dir, string sky, string ground)[] lights =
+        {
+            ("Light Day", "#FFF1DC", 1.0f, new Vector3(0.35f, -0.7f, -0.6f), "#8FA8C8", "#6A5A48"),
+            ("Light Evening", "#FFB070", 0.95f, new Vector3(-0.7f, -0.35f, -0.6f), "#8A5A7A", "#4A3030"),
+            ("Light Night", "#B4C4FF", 0.85f, new Vector3(0.4f, -0.6f, -0.7f), "#5A6A9A", "#2A2A3A"),
+        };
+        foreach (var l in lights)
+            scene.Object(l.name, o =>
+            {
+                o.With(g => g.Transform.Rotation = Orientation.LookRotation(l.dir));
+                var key = o.AddGet<Light>(x => { x.Type = LightType.Directional; x.Color = Color.Hex(l.key); x.Intensity = l.intensity; });
+                refs.lightList.Add(key);
+                o.Child("Fill", f => f
+                    .Add<Light>(x => { x.Type = LightType.Ambient; x.Color = Color.Hex(l.sky); x.GroundColor = Color.Hex(l.ground); x.Intensity = 1f; })
+                    .Add<LightFill>(x => x.Key = key));
+                o.Active(l.name == "Light Day");
+            });
+
+        scene.Object("Backdrop", o => refs.backdrop = o.AddGet<StageBackdrop>());
+        scene.Object("Floor", o => refs.floor = o
+            .Position(0, StageScenery.FloorY + 0.01f, -4f)
+            .Add<MeshRenderer>(r => r.Set(DanceFloorMesh(), new Material { Name = "DanceFloor", Unlit = true }))
+            .Active(false).GameObject);
+
+        scene.Object("lapchon", o =>
+        {
+            refs.lapchon = o.GameObject;
+            o.Active(false);
+            o.Child("Model", m => m.Add<MeshRenderer>(r => r.Set(StandInSausageMesh(Color.Hex("#B8323A")), new Material { Name = "Lapchon", Specular = 0.45f })));
+            o.Add<SausageSetting>(s => { s.sausageNo = 15; s.mesh.Add(o.GameObject.Transform.Find("Model")!.GameObject); });
+        });
+
+        scene.Object("Fragmentation", o => refs.fragmentation = o.AddGet<FragmentBurst>());
+
+        scene.Object("EffectPool", o =>
+        {
+            refs.effectPool = o.AddGet<EffectPoolManager>();
+            for (int i = 0; i < HitEffectPoolSize; i++)
+            {
+                var effect = scene.Runtime.Resources.Instantiate(BattleSceneRefs.HitEffectPath, o.GameObject.Transform, "HitEffect" + (i + 1));
+                if (effect == null) continue;
+                effect.SetActive(false);
+                refs.effectPool.HitEffect.Add(effect);
+            }
+        });
+    }
+
+    /// <summary>A checkered dance floor for the party stage.</summary>
+    public static Mesh DanceFloorMesh()
+    {
+        var b = new MeshBuilder();
+        const int cols = 24, rows = 9;
+        const float tile = 1.25f;
+        Color[] colours = { Color.Hex("#FF5AA0"), Color.Hex("#5AD0FF"), Color.Hex("#FFE05A"), Color.Hex("#9A6AFF") };
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                float x0 = (c - cols / 2f) * tile, z0 = (r - rows / 2f) * tile;
+                var col = (r + c) % 2 == 0 ? Color.Hex("#1E1030") : colours[(r * 3 + c) % 4];
+                var edge = Color.Lerp(col, Color.Black, 0.35f);
+                int i = b.AddVertex(new Vector3(x0 + 0.04f, 0, z0 + tile - 0.04f), Vector3.UnitY, Vector2.Zero, edge);
+                b.AddVertex(new Vector3(x0 + tile - 0.04f, 0, z0 + tile - 0.04f), Vector3.UnitY, Vector2.Zero, col);
+                b.AddVertex(new Vector3(x0 + tile - 0.04f, 0, z0 + 0.04f), Vector3.UnitY, Vector2.Zero, col);
+                b.AddVertex(new Vector3(x0 + 0.04f, 0, z0 + 0.04f), Vector3.UnitY, Vector2.Zero, edge);
+                b.AddQuad(i, i + 1, i + 2, i + 3);
+            }
+        int g = b.AddVertex(new Vector3(-16, -0.01f, 6), Vector3.UnitY, Vector2.Zero, Color.Hex("#0E0818"));
+        b.AddVertex(new Vector3(16, -0.01f, 6), Vector3.UnitY, Vector2.Zero, Color.Hex("#0E0818"));
+        b.AddVertex(new Vector3(16, -0.01f, -6), Vector3.UnitY, Vector2.Zero, Color.Hex("#0E0818"));
+        b.AddVertex(new Vector3(-16, -0.01f, -6), Vector3.UnitY, Vector2.Zero, Color.Hex("#0E0818"));
+        b.AddQuad(g, g + 1, g + 2, g + 3);
+        return b.ToMesh("DanceFloor");
+    }
+
+    /// <summary>A plain grilled sausage standing up from its mount, for stand-ins and the stage viewer.</summary>
+    public static Mesh StandInSausageMesh(Color skin) =>
+        MeshBuilder.Capsule(0.3f, 1.7f, 24, 8)
+            .Transformed(new Vector3(0, 0.8f, 0))
+            .Paint(VertexPaint.Gradient(Color.Lerp(skin, Color.Black, 0.2f), Color.Lerp(skin, Color.White, 0.12f), Vector3.UnitY, 0f, 1.6f))
+            .Paint(VertexPaint.GrillMarks(Color.Hex("#3A1A10").WithAlpha(0.8f), 4, Vector3.UnitZ))
+            .Paint(VertexPaint.Noise(5f, 0.06f));
+}
+
+/// <summary>A time of day's sky fill, on or off with its key light however the key light is switched.</summary>
+public sealed class LightFill : Component
+{
+    public Light? Key;
+
+    protected override void LateUpdate()
+    {
+        var fill = GetComponent<Light>();
+        if (fill != null && Key != null) fill.Enabled = Key.Enabled;
+    }
+}
