@@ -1,6 +1,7 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Rendering;
+using Grillwick.Game.Battle;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
@@ -23,6 +24,8 @@ public sealed class GrillwickGame : IGame
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        BattleScene.Register(runtime);
+        if (options.Has("demo")) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {

@@ -15,6 +15,8 @@ public static class PlatformServices
     public static ILocalNotifications LocalNotifications { get; set; } = new DesktopLocalNotifications(null);
     public static ISharing Sharing { get; set; } = new DesktopSharing();
     public static IRoomRoster RoomRoster { get; set; } = new EmptyRoomRoster();
+    /// <summary>The realtime room of an online battle; outside one, sets reach nobody.</summary>
+    public static IRealtimeRoom Realtime { get; set; } = new NoRealtimeRoom();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -47,6 +49,7 @@ public static class PlatformServices
         Notices = new NoticeBoard();
         Sharing = new DesktopSharing();
         RoomRoster = new EmptyRoomRoster();
+        Realtime = new NoRealtimeRoom();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Grillwick.Engine.Animation;
+using Grillwick.Engine.Core;
+using Grillwick.Engine.Rendering;
+using Grillwick.Engine.Scenes;
+using Grillwick.Engine.UI;
+
+namespace Grillwick.Game.Battle.StandIns;
+
+/// <summary>
+/// A bare battle scene with every reference the behaviour needs, for tests and until the real layout is in:
+/// camera, lights, two half-screen touch areas, plain labels and gauges, hidden panels and a small hit-effect pool.
+/// </summary>
+public static class StandInBattleLayout
+{
+    public const int HitEffectPoolSize = 4;
+
+    public static BattleSceneRefs Build(SceneBuilder scene)
+    {
+        BattleSceneRefs refs = null!;
+        scene.Object(BattleSceneRefs.ObjectName, o => refs = o.AddGet<BattleSceneRefs>());
+
+        scene.Object("Main Camera", o =>
+        {
+            o.Position(BattleManager.DefaultCameraPosition).Tag(Camera.MainCameraTag);
+            refs.mainCamera = o.AddGet<Camera>();
+            refs.cameraAnimator = o.AddGet<Animator>();
+        });
+        scene.Object("Backdrop", o => refs.backdrop = o.AddGet<PlainBackdrop>());
+        foreach (var name in new[] { "DayLight", "EveningLight", "NightLight" })
+            scene.Object(name, o => refs.lightList.Add(o.AddGet<Light>()));
+        refs.floor = scene.Object("Floor", o => o.Active(false));
+        scene.Object("Fragmentation", o => refs.fragmentation = o.AddGet<HidingDeathBurst>());
+        scene.Object("EffectPool", o =>
+        {
+            refs.effectPool = o.AddGet<EffectPoolManager>();
+            for (int i = 0; i < HitEffectPoolSize; i++)
+            {
+                var effect = scene.Runtime.Resources.Instantiate(BattleSceneRefs.HitEffectPath, o.GameObject.Transform);
+                if (effect == null) continue;
+                effect.SetActive(false);
+                refs.effectPool.HitEffect.Add(effect);
+            }
+        });
+
+        scene.UiObject("Canvas", canvas =>
+        {
+            canvas.Add<Canvas>();
+            canvas.With(o => ((RectTransform)o.Transform).Stretch());
+            refs.player1Touch = TouchHalf(canvas, "Player1Touch", left: true);
+            refs.player2Touch = TouchHalf(canvas, "Player2Touch", left: false);
+            refs.player1KindLabel = Label(canvas, "Player1Kind"); refs.player2KindLabel = Label(canvas, "Player2Kind");
+            refs.player1NameLabel = Label(canvas, "Player1Name"); refs.player2NameLabel = Label(canvas, "Player2Name");
+            refs.player1HpGauge = Gauge(canvas, "Player1Hp"); refs.player2HpGauge = Gauge(canvas, "Player2Hp");
+            refs.player1HpGauge2 = Gauge(canvas, "Player1Hp2"); refs.player2HpGauge2 = Gauge(canvas, "Player2Hp2");
+            refs.player1PowerGauge = Gauge(canvas, "Player1Power"); refs.player2PowerGauge = Gauge(canvas, "Player2Power");
+            refs.player1SkillLabel = Label(canvas, "Player1Skill", false); refs.player2SkillLabel = Label(canvas, "Player2Skill", false);
+            refs.player1Icon = Gauge(canvas, "Player1Icon"); refs.player2Icon = Gauge(canvas, "Player2Icon");
+            refs.debugLabel = Label(canvas, "DebugLabel");
+            refs.statusLabel1 = Label(canvas, "Status1"); refs.statusLabel2 = Label(canvas, "Status2");
+            refs.winCountLabel = Label(canvas, "WinCountLabel");
+            refs.countDownLabel = Label(canvas, "CountDown");
+            canvas.Child("CoinGroup", g => refs.coinCountLabel = Label(g, "CoinCountLabel"));
+            refs.backBtn = Panel(canvas, "BackBtn");
+            refs.giveUpBtn = Panel(canvas, "GiveUpBtn");
+            refs.bossGauge = canvas.ChildGet("BossGauge", g => refs.bossGaugeFill = Gauge(g, "Fill"));
+            refs.readyObj = Panel(canvas, "Ready");
+            refs.bossReadyObj = Panel(canvas, "BossReady");
+            refs.winPanel = Panel(canvas, "WinPanel", "Sprite", "WinCount", "CoinCount", "Coin");
+            refs.losePanel = Panel(canvas, "LosePanel", "RetryBtn", "SkipBtn");
+            refs.gameOverPanel = Panel(canvas, "GameOverPanel", "WinCount", "GoTreasureBox", "GoGacha", "TitleBtn", "ShareBtn", "ReaderBoardBtn");
+            refs.drawPanel = Panel(canvas, "DrawPanel", "Sprite", "WinCount", "CoinCount");
+            refs.tutorialWinPanel = Panel(canvas, "TutorialWinPanel");
+            refs.game1pWin = Panel(canvas, "Game1pWin");
+            refs.game2pWin = Panel(canvas, "Game2pWin");
+            refs.multiStartObj = Panel(canvas, "MultiStart");
+            refs.multiVsEffect = Panel(canvas, "MultiVsEffect");
+            refs.multiStartBg = Panel(canvas, "MultiStartBg");
+            refs.multiEndBg = Panel(canvas, "MultiEndBg");
+        });
+        return refs;
+    }
+
+    static TouchArea TouchHalf(ObjectBuilder canvas, string name, bool left)
+    {
+        TouchArea area = null!;
+        canvas.Child(name, o =>
+        {
+            var rt = (RectTransform)o.GameObject.Transform;
+            float x = left ? 0f : 1f;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(x, 0.5f);
+            rt.SizeDelta = new Vector2(568f, 640f);
+            o.Add<Image>(i => i.Color = new Color(1f, 1f, 1f, 0.01f));
+            area = o.AddGet<TouchArea>();
+        });
+        return area;
+    }
+
+    static Text Label(ObjectBuilder parent, string name, bool active = true)
+    {
+        Text text = null!;
+        parent.Child(name, o => { text = o.AddGet<Text>(t => t.RaycastTarget = false); o.Active(active); });
+        return text;
+    }
+
+    static Image Gauge(ObjectBuilder parent, string name)
+    {
+        Image image = null!;
+        parent.Child(name, o => image = o.AddGet<Image>(i => i.RaycastTarget = false));
+        return image;
+    }
+
+    static GameObject Panel(ObjectBuilder parent, string name, params string[] children) =>
+        parent.ChildGet(name, o =>
+        {
+            foreach (var c in children) o.Child(c);
+            o.Active(false);
+        });
+
+    /// <summary>Remembers the background's name; nothing is painted.</summary>
+    public sealed class PlainBackdrop : BattleBackdrop
+    {
+        public override void Show(string backgroundName) => Current = backgroundName;
+    }
+
+    /// <summary>The dead sausage's meshes simply vanish.</summary>
+    public sealed class HidingDeathBurst : DeathBurst
+    {
+        public int Bursts { get; private set; }
+        public int LastPieces { get; private set; }
+        public override bool IsPlaying => false;
+        public override void Explode(IReadOnlyList<GameObject> meshes, int pieces, float radius)
+        {
+            Bursts++;
+            LastPieces = pieces;
+            foreach (var m in meshes) if (!m.IsDestroyed) m.SetActive(false);
+        }
+    }
+}
