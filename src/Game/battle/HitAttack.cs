@@ -22,6 +22,23 @@ public sealed class HitAttack : Component
     /// <summary>Seconds until this body may deal damage again.</summary>
     public float nextHitTime;
 
+    float speedBeforeStep;
+    Rigidbody? body;
+
+    protected override void Awake() => body = GetComponent<Rigidbody>();
+
+    /// <summary>
+    /// Contacts are reported after the step has already bounced the bodies apart, so the strike's speed is
+    /// taken as it was going into the step (or after it, if that is faster).
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (body != null) speedBeforeStep = body.Velocity.Length();
+    }
+
+    /// <summary>The striking body's speed at the contact.</summary>
+    public float StrikeSpeed => body == null ? 0f : MathF.Max(speedBeforeStep, body.Velocity.Length());
+
     protected override void Update()
     {
         if (nextHitTime > 0f) nextHitTime -= Time.DeltaTime;
@@ -39,8 +56,7 @@ public sealed class HitAttack : Component
         var p1 = battle.player1InputManager;
         var p2 = battle.player2InputManager;
         if (p1 == null || p2 == null || p1.IsDead() || p2.IsDead()) return;
-        var body = GetComponent<Rigidbody>();
-        if (body != null && body.Velocity.Length() < MinHitSpeed) return;
+        if (body != null && StrikeSpeed < MinHitSpeed) return;
 
         bool attackerIsP1;
         if (Tag == PlayerInputManager.Player1Tag) attackerIsP1 = true;

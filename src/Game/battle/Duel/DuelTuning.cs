@@ -10,12 +10,13 @@ namespace Grillwick.Game.Battle;
 /// </summary>
 public static class DuelTuning
 {
-    // Stage: the pivots stand 1.5 apart, so a 1.2-long sausage reaches the other one past about 55°.
-    public static readonly Vector3 Player1Position = new(-0.75f, 0f, 0f);
-    public static readonly Vector3 Player2Position = new(0.75f, 0f, 0f);
+    // Stage: the pivots stand 1.34 apart, so a 1.2-long sausage meets the other one past about 75° of swing
+    // (a jab reaches about 70°, so it only touches with a lunge).
+    public static readonly Vector3 Player1Position = new(-0.67f, 0f, 0f);
+    public static readonly Vector3 Player2Position = new(0.67f, 0f, 0f);
     /// <summary>Impulse of a full swing on a sausage of <see cref="SausageMass"/>; a jab gives half.</summary>
-    public static readonly Vector3 Player1AttackDir = new(9f, 2f, 0f);
-    public static readonly Vector3 Player2AttackDir = new(-9f, 2f, 0f);
+    public static readonly Vector3 Player1AttackDir = new(7f, 2f, 0f);
+    public static readonly Vector3 Player2AttackDir = new(-7f, 2f, 0f);
 
     // The sausage: a capsule hanging from its fork.
     public const float SausageMass = 1f;
