@@ -53,6 +53,8 @@ public partial class BattleManager : ManagerBase<BattleManager>
     public BgData? NowBgData => nowBgData;
     public bool IsInitFinished => isInitFinished;
     public float Limit => limit;
+    /// <summary>For tests and the development keys: put the streak at a given length.</summary>
+    internal void SetWinCount(int value) => winCount = value;
 
     /// <summary>Raised after every assignment of <see cref="gameState"/>, once its entry reaction has run.</summary>
     public event Action<GameState>? GameStateChanged;

@@ -50,7 +50,8 @@ public sealed partial class PlayerInputManager : Component
 
     // Run time
     SausageData? sausageData;
-    float maxHp, hp, attack, powerChargeSpeed, power, prevPower, tapTime, nowAttackTime;
+    // Internal so tests can stage exact values.
+    internal float maxHp, hp, attack, powerChargeSpeed, power, prevPower, tapTime, nowAttackTime;
     bool isTapDown, isShowSkill;
     GameObject? playerObj;
     GameObject? sausage;
