@@ -16,9 +16,10 @@ namespace Grillwick.Game.Battle;
 
 public partial class BattleManager
 {
-    public static readonly Vector3 DefaultCameraPosition = new(0f, 0f, -5.43f);
-    public static readonly Vector3 Player1WonCameraPosition = new(-1.83f, -0.76f, -3.36f);
-    public static readonly Vector3 Player2WonCameraPosition = new(1.83f, -0.76f, -3.36f);
+    // Our cameras look down -Z, so they stand on the +Z side of the stage to keep player 1 on the left.
+    public static readonly Vector3 DefaultCameraPosition = new(0f, 0f, 5.43f);
+    public static readonly Vector3 Player1WonCameraPosition = new(-1.83f, -0.76f, 3.36f);
+    public static readonly Vector3 Player2WonCameraPosition = new(1.83f, -0.76f, 3.36f);
     public const float ReadySeconds = 2.5f;
     public const float BossReadySeconds = 4.5f;
     public const float SkillTextSeconds = 2f;
@@ -192,7 +193,7 @@ public partial class BattleManager
 
     static float Ratio(float value, float max) => max > 0f ? value / max : 0f;
 
-    static string LevelMark(int level) => "  <color=#FF333>Lv" + (level + 1) + "</color>";
+    static string LevelMark(int level) => "  <color=#FF3333>Lv" + (level + 1) + "</color>";
 
     void AppendLevelMarks(SausageData data1, SausageData data2)
     {

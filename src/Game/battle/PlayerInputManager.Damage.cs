@@ -10,7 +10,6 @@ namespace Grillwick.Game.Battle;
 public sealed partial class PlayerInputManager
 {
     const float DeathBurstRadius = 1.5f;
-    const int TutorialLogDestroyCount = 20;
     static readonly List<GameObject> burstTargets = new();
 
     /// <summary>Takes a hit; true when it was the last one.</summary>
@@ -75,7 +74,7 @@ public sealed partial class PlayerInputManager
         if (tutorial || setting == null)
         {
             burstTargets.Add(obj);
-            pieces = tutorial ? TutorialLogDestroyCount : Math.Max(1, DestroyCount);
+            pieces = Math.Max(1, DestroyCount);
         }
         else
         {

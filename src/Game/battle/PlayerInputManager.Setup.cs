@@ -207,6 +207,8 @@ public sealed partial class PlayerInputManager
         lungeTween = null;
         if (lapchonLent && sausage != null && !sausage.IsDestroyed)
         {
+            // The lent model goes back as it came: without this stage's trail.
+            if (trailManager != null) GameObject.Destroy(trailManager.GameObject);
             sausage.SetActive(false);
             sausage.Transform.SetParent(null, false);
             lapchonLent = false;

@@ -28,7 +28,8 @@ public static class StandInBattleLayout
         });
         scene.Object("Backdrop", o => refs.backdrop = o.AddGet<PlainBackdrop>());
         foreach (var name in new[] { "DayLight", "EveningLight", "NightLight" })
-            scene.Object(name, o => refs.lightList.Add(o.AddGet<Light>()));
+            scene.Object(name, o => { o.Euler(50f, -30f, 0f); refs.lightList.Add(o.AddGet<Light>()); });
+        scene.Object("Ambient", o => o.Add<Light>(l => { l.Type = LightType.Ambient; l.Color = Color.Hex("#5A5068"); }));
         refs.floor = scene.Object("Floor", o => o.Active(false));
         scene.Object("Fragmentation", o => refs.fragmentation = o.AddGet<HidingDeathBurst>());
         scene.Object("EffectPool", o =>
@@ -49,23 +50,33 @@ public static class StandInBattleLayout
             canvas.With(o => ((RectTransform)o.Transform).Stretch());
             refs.player1Touch = TouchHalf(canvas, "Player1Touch", left: true);
             refs.player2Touch = TouchHalf(canvas, "Player2Touch", left: false);
-            refs.player1KindLabel = Label(canvas, "Player1Kind"); refs.player2KindLabel = Label(canvas, "Player2Kind");
-            refs.player1NameLabel = Label(canvas, "Player1Name"); refs.player2NameLabel = Label(canvas, "Player2Name");
-            refs.player1HpGauge = Gauge(canvas, "Player1Hp"); refs.player2HpGauge = Gauge(canvas, "Player2Hp");
-            refs.player1HpGauge2 = Gauge(canvas, "Player1Hp2"); refs.player2HpGauge2 = Gauge(canvas, "Player2Hp2");
-            refs.player1PowerGauge = Gauge(canvas, "Player1Power"); refs.player2PowerGauge = Gauge(canvas, "Player2Power");
-            refs.player1SkillLabel = Label(canvas, "Player1Skill", false); refs.player2SkillLabel = Label(canvas, "Player2Skill", false);
-            refs.player1Icon = Gauge(canvas, "Player1Icon"); refs.player2Icon = Gauge(canvas, "Player2Icon");
-            refs.debugLabel = Label(canvas, "DebugLabel");
-            refs.statusLabel1 = Label(canvas, "Status1"); refs.statusLabel2 = Label(canvas, "Status2");
-            refs.winCountLabel = Label(canvas, "WinCountLabel");
-            refs.countDownLabel = Label(canvas, "CountDown");
-            canvas.Child("CoinGroup", g => refs.coinCountLabel = Label(g, "CoinCountLabel"));
+            refs.player1KindLabel = Label(canvas, "Player1Kind", Top(-400, -20, 260, 30));
+            refs.player2KindLabel = Label(canvas, "Player2Kind", Top(400, -20, 260, 30));
+            refs.player1NameLabel = Label(canvas, "Player1Name", Top(-400, -50, 300, 30));
+            refs.player2NameLabel = Label(canvas, "Player2Name", Top(400, -50, 300, 30));
+            refs.player1HpGauge2 = Gauge(canvas, "Player1Hp2", Top(-400, -80, 300, 18), "#F2E6C0");
+            refs.player2HpGauge2 = Gauge(canvas, "Player2Hp2", Top(400, -80, 300, 18), "#F2E6C0");
+            refs.player1HpGauge = Gauge(canvas, "Player1Hp", Top(-400, -80, 300, 18), "#D8402A");
+            refs.player2HpGauge = Gauge(canvas, "Player2Hp", Top(400, -80, 300, 18), "#D8402A");
+            refs.player1PowerGauge = Gauge(canvas, "Player1Power", Top(-400, -102, 300, 10), "#F5B83A");
+            refs.player2PowerGauge = Gauge(canvas, "Player2Power", Top(400, -102, 300, 10), "#F5B83A");
+            refs.player1SkillLabel = Label(canvas, "Player1Skill", Top(-400, -140, 300, 30), false);
+            refs.player2SkillLabel = Label(canvas, "Player2Skill", Top(400, -140, 300, 30), false);
+            refs.player1Icon = Gauge(canvas, "Player1Icon", Top(-530, -60, 0, 0), "#FFFFFF");
+            refs.player2Icon = Gauge(canvas, "Player2Icon", Top(530, -60, 0, 0), "#FFFFFF");
+            refs.debugLabel = Label(canvas, "DebugLabel", Top(0, -300, 600, 200));
+            refs.statusLabel1 = Label(canvas, "Status1", Top(-400, -220, 300, 120));
+            refs.statusLabel2 = Label(canvas, "Status2", Top(400, -220, 300, 120));
+            refs.winCountLabel = Label(canvas, "WinCountLabel", Top(0, -20, 200, 30));
+            refs.countDownLabel = Label(canvas, "CountDown", Top(0, -55, 200, 30));
+            canvas.Child("CoinGroup", g => refs.coinCountLabel = Label(g, "CoinCountLabel", Top(0, -290, 200, 30)));
             refs.backBtn = Panel(canvas, "BackBtn");
             refs.giveUpBtn = Panel(canvas, "GiveUpBtn");
             refs.bossGauge = canvas.ChildGet("BossGauge", g => refs.bossGaugeFill = Gauge(g, "Fill"));
             refs.readyObj = Panel(canvas, "Ready");
+            Caption(refs.readyObj, "Ready…");
             refs.bossReadyObj = Panel(canvas, "BossReady");
+            Caption(refs.bossReadyObj, "Boss!");
             refs.winPanel = Panel(canvas, "WinPanel", "Sprite", "WinCount", "CoinCount", "Coin");
             refs.losePanel = Panel(canvas, "LosePanel", "RetryBtn", "SkipBtn");
             refs.gameOverPanel = Panel(canvas, "GameOverPanel", "WinCount", "GoTreasureBox", "GoGacha", "TitleBtn", "ShareBtn", "ReaderBoardBtn");
@@ -73,6 +84,9 @@ public static class StandInBattleLayout
             refs.tutorialWinPanel = Panel(canvas, "TutorialWinPanel");
             refs.game1pWin = Panel(canvas, "Game1pWin");
             refs.game2pWin = Panel(canvas, "Game2pWin");
+            Caption(refs.winPanel, "You win"); Caption(refs.losePanel, "You lose"); Caption(refs.gameOverPanel, "Game over");
+            Caption(refs.drawPanel, "Draw"); Caption(refs.tutorialWinPanel, "Well done");
+            Caption(refs.game1pWin, "Player 1 wins"); Caption(refs.game2pWin, "Player 2 wins");
             refs.multiStartObj = Panel(canvas, "MultiStart");
             refs.multiVsEffect = Panel(canvas, "MultiVsEffect");
             refs.multiStartBg = Panel(canvas, "MultiStartBg");
@@ -96,18 +110,48 @@ public static class StandInBattleLayout
         return area;
     }
 
-    static Text Label(ObjectBuilder parent, string name, bool active = true)
+    /// <summary>A rectangle hanging from the top centre of the canvas.</summary>
+    static Action<RectTransform> Top(float x, float y, float width, float height) => r =>
+    {
+        r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1f);
+        r.AnchoredPosition = new Vector2(x, y);
+        r.SizeDelta = new Vector2(width, height);
+    };
+
+    static Text Label(ObjectBuilder parent, string name, Action<RectTransform> place, bool active = true)
     {
         Text text = null!;
-        parent.Child(name, o => { text = o.AddGet<Text>(t => t.RaycastTarget = false); o.Active(active); });
+        parent.Child(name, o =>
+        {
+            place((RectTransform)o.GameObject.Transform);
+            text = o.AddGet<Text>(t => { t.RaycastTarget = false; t.FontSize = 22; t.Color = Color.Hex("#FFF4E0"); });
+            o.Active(active);
+        });
         return text;
     }
 
-    static Image Gauge(ObjectBuilder parent, string name)
+    static Image Gauge(ObjectBuilder parent, string name, Action<RectTransform> place, string color)
     {
         Image image = null!;
-        parent.Child(name, o => image = o.AddGet<Image>(i => i.RaycastTarget = false));
+        parent.Child(name, o =>
+        {
+            place((RectTransform)o.GameObject.Transform);
+            image = o.AddGet<Image>(i => { i.RaycastTarget = false; i.Color = Color.Hex(color); i.FillMethod = ImageFillMethod.Horizontal; });
+        });
         return image;
+    }
+
+    static Image Gauge(ObjectBuilder parent, string name) => Gauge(parent, name, Top(0, -140, 300, 14), "#F5B83A");
+
+    static void Caption(GameObject panel, string text)
+    {
+        var label = new GameObject(panel.Runtime, "Caption", true, panel.Transform);
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(600, 80);
+        label.AddComponent<Text>().Value = text;
+        var t = label.GetComponent<Text>()!;
+        t.FontSize = 56;
+        t.RaycastTarget = false;
+        t.Color = Color.Hex("#FFF4E0");
     }
 
     static GameObject Panel(ObjectBuilder parent, string name, params string[] children) =>
