@@ -110,6 +110,9 @@ public partial class BattleManager
                 SetChildActive(r.losePanel, "SkipBtn", true);
                 break;
             case GameState.RESULT_WIN:
+                r.winPanel?.SetActive(true);
+                StartCoroutine(NextStageLater());
+                break;
             case GameState.MULTI_YOU_WIN:
                 r.winPanel?.SetActive(true);
                 break;
@@ -130,6 +133,15 @@ public partial class BattleManager
                 break;
         }
     }
+
+    /// <summary>A won stage leads on to the next one of the streak.</summary>
+    System.Collections.IEnumerator NextStageLater()
+    {
+        yield return new Engine.Coroutines.WaitForSeconds(WinToNextStageSeconds);
+        if (state == GameState.RESULT_WIN) NextStage();
+    }
+
+    public const float WinToNextStageSeconds = 1.5f;
 
     static void SetChildActive(GameObject? parent, string name, bool active) =>
         parent?.Transform.Find(name)?.GameObject.SetActive(active);

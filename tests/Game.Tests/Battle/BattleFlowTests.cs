@@ -222,3 +222,26 @@ public class BattleFlowTests
         Assert.Equal(2, room.HandedMasterTo);
     }
 }
+
+public class BattleResultTests
+{
+    [Fact]
+    public void A_single_player_win_leads_to_the_next_stage_and_a_loss_offers_the_way_home()
+    {
+        using var rig = new BattleRig(PlayMode.SINGLE_MODE, 0);
+        rig.RunUntilPlay();
+        rig.P2.Damage(10_000, false);
+        rig.RunUntilPlay();
+        Assert.Equal(1, rig.Battle.WinCount);
+        Assert.Equal(rig.P2.MaxHp, rig.P2.Hp);
+
+        rig.P1.Damage(10_000, false);
+        Assert.Equal(GS.RESULT_LOSE, rig.Battle.gameState);
+        rig.Runtime.Scenes.Register(SceneNames.Title, _ => { });
+        rig.Host.Frame();
+        Assert.True(rig.Host.Click("SkipBtn"));
+        rig.Host.Frame();
+        Assert.Equal(SceneNames.Title, rig.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}

@@ -84,7 +84,9 @@ public static class StandInBattleLayout
             refs.tutorialWinPanel = Panel(canvas, "TutorialWinPanel");
             refs.game1pWin = Panel(canvas, "Game1pWin");
             refs.game2pWin = Panel(canvas, "Game2pWin");
-            Caption(refs.winPanel, "You win"); Caption(refs.losePanel, "You lose"); Caption(refs.gameOverPanel, "Game over");
+            Caption(refs.winPanel, "You win");
+            MakeButton(refs.losePanel.Transform.Find("SkipBtn")!.GameObject, "Home");
+            MakeButton(refs.gameOverPanel.Transform.Find("TitleBtn")!.GameObject, "Home"); Caption(refs.losePanel, "You lose"); Caption(refs.gameOverPanel, "Game over");
             Caption(refs.drawPanel, "Draw"); Caption(refs.tutorialWinPanel, "Well done");
             Caption(refs.game1pWin, "Player 1 wins"); Caption(refs.game2pWin, "Player 2 wins");
             refs.multiStartObj = Panel(canvas, "MultiStart");
@@ -142,6 +144,19 @@ public static class StandInBattleLayout
     }
 
     static Image Gauge(ObjectBuilder parent, string name) => Gauge(parent, name, Top(0, -140, 300, 14), "#F5B83A");
+
+    static void MakeButton(GameObject obj, string text)
+    {
+        var rt = (RectTransform)obj.Transform;
+        rt.AnchoredPosition = new Vector2(0, -120);
+        rt.SizeDelta = new Vector2(260, 70);
+        obj.AddComponent<Image>().Color = Color.Hex("#3B1A0E");
+        obj.AddComponent<Button>();
+        Caption(obj, text);
+        var caption = obj.Transform.Find("Caption")!;
+        ((RectTransform)caption).SizeDelta = new Vector2(260, 70);
+        caption.GameObject.GetComponent<Text>()!.FontSize = 32;
+    }
 
     static void Caption(GameObject panel, string text)
     {
