@@ -50,9 +50,8 @@ public partial class BattleManager
                 break;
             case GameState.TUTORIAL_WIN:
             case GameState.PLAYER_1_WIN:
-                if (value == GameState.TUTORIAL_WIN) r?.cameraAnimator?.SetTrigger("win1");
+                r?.cameraAnimator?.SetTrigger("win1");
                 CommonFunc.Vibration(HapticType.Success);
-                if (value == GameState.PLAYER_1_WIN) r?.cameraAnimator?.SetTrigger("win1");
                 sound?.StopBgm();
                 sound?.PlaySe("Event 12");
                 ShowResult(value);

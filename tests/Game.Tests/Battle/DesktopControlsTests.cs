@@ -75,8 +75,8 @@ public class DesktopControlsTests
             host.RunFrames(3000);
             var stages = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(stages.Length >= 3, lines.ToString());
-            Assert.StartsWith("stage 1: ", stages[0]);
-            Assert.Matches(@"^stage 2: .+ vs .+, winner player [12], \d+\.\d s, hits \d+-\d+$", stages[1]);
+            Assert.StartsWith("stage 1 (streak stage 1): ", stages[0]);
+            Assert.Matches(@"^stage 2 \(streak stage [12]\): .+ vs .+, winner player [12], \d+\.\d s, hits \d+-\d+$", stages[1]);
         }
         finally
         {

@@ -45,10 +45,10 @@ public sealed class DemoPilot : Component
         var p2 = battle.player2InputManager;
         double seconds = GameObject.Runtime.Time.ScaledTime - playStartedAt;
         Output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "stage {0}: {1} vs {2}, winner {3}, {4:0.0} s, hits {5}-{6}",
+            "stage {0} (streak stage {7}): {1} vs {2}, winner {3}, {4:0.0} s, hits {5}-{6}",
             stage, CommonConst.SAUSAGE_DATA_LIST[GameMain.player1Sausage].InternalName,
             CommonConst.SAUSAGE_DATA_LIST[GameMain.player2Sausage].InternalName,
-            lastWon ? "player 1" : "player 2", seconds, p2?.HitsTaken ?? 0, p1?.HitsTaken ?? 0));
+            lastWon ? "player 1" : "player 2", seconds, p2?.HitsTaken ?? 0, p1?.HitsTaken ?? 0, battle.WinCount + 1));
         Output.Flush();
         resultTimer = NextStageDelay;
     }
