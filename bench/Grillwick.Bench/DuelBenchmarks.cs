@@ -38,10 +38,16 @@ public class DuelBenchmarks
         b.player1InputManager!.maxHp = b.player1InputManager.hp = 1e9f;
         b.player2InputManager!.maxHp = b.player2InputManager.hp = 1e9f;
         running.RunFrames(600);
+        b.player2InputManager.GetComponent<NpcManager>()!.Enabled = Swinging;
+        running.RunFrames(60);
     }
 
     [GlobalCleanup]
     public void Cleanup() => running.Dispose();
+
+    /// <summary>Whether the computer swings during the measurement (off: fighters only dangle and charge).</summary>
+    [Params(true, false)]
+    public bool Swinging { get; set; }
 
     /// <summary>One 60 Hz frame of a battle in full swing (the computer swinging, physics, gauges).</summary>
     [Benchmark]
