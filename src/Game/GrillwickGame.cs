@@ -40,6 +40,8 @@ public sealed class GrillwickGame : IGame
         BattleSceneLayout.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
+        BattleScene.Register(runtime);
+        if (options.Has("demo")) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {

@@ -1,3 +1,4 @@
+using Grillwick.Engine.Core;
 using Grillwick.Game.Core;
 
 namespace Grillwick.Game.Battle;
@@ -23,13 +24,59 @@ public partial class BattleManager : ManagerBase<BattleManager>
         MULTI_DRAW = 10,
     }
 
+    public const float LIMIT_TIME = 120f;
+    public const string CheerSe = "people-stadium-cheer2";
+
     protected int winCount;
     protected int npcLv;
     protected bool isBoss;
+    GameState state = GameState.WAIT;
+    protected BgData? nowBgData;
+    protected float limit;
+    protected int preveLimit;
+    protected float player1PrevHp, player2PrevHp;
+    protected float prevNpcHp;
+    protected bool nextClick;
+    protected bool isRetry;
+    protected bool isInitFinished;
+
+    /// <summary>The scene's objects this manager works with (filled by the layout).</summary>
+    public BattleSceneRefs? Refs { get; set; }
+    public PlayerInputManager? player1InputManager;
+    public PlayerInputManager? player2InputManager;
 
     /// <summary>Wins in the current single-player streak.</summary>
     public int WinCount => winCount;
     /// <summary>The computer opponent's level.</summary>
     public int NpcLv => npcLv;
     public bool IsBoss => isBoss;
+    public BgData? NowBgData => nowBgData;
+    public bool IsInitFinished => isInitFinished;
+    public float Limit => limit;
+    /// <summary>For tests and the development keys: put the streak at a given length.</summary>
+    internal void SetWinCount(int value) => winCount = value;
+
+    /// <summary>Raised after every assignment of <see cref="gameState"/>, once its entry reaction has run.</summary>
+    public event Action<GameState>? GameStateChanged;
+
+    /// <summary>The battle's state; setting it runs that state's entry reaction.</summary>
+    public GameState gameState
+    {
+        get => state;
+        set
+        {
+            state = value;
+            Refs?.giveUpBtn?.SetActive(false);
+            OnEnterState(value);
+            GameStateChanged?.Invoke(value);
+        }
+    }
+
+    protected override void Start() => CreateScene();
+
+    public override void InitFinished()
+    {
+        isInitFinished = true;
+        Engine.Diagnostics.Log.Info("Initialized GameManager");
+    }
 }

@@ -23,6 +23,7 @@ public static class TitlePlaceholderScene
         GameMainObject.BuildAdManager(scene);
         RenderShowcaseScene.BuildWorld(scene, cameraX: 1.9f);
         scene.Object("TitleMusic", o => o.Add<TitleMusic>());
+        scene.Object("BattleShortcuts", o => o.Add<BattleShortcuts>());
 
         scene.UiObject("Canvas", canvas =>
         {
@@ -53,18 +54,8 @@ public static class TitlePlaceholderScene
                         }));
                 }
             });
-            canvas.Child("StartBtn", b => b
-                .With(o => Place(o, new Vector2(0.72f, 0f), new Vector2(0, 70), new Vector2(300, 76)))
-                .Add<Image>(i =>
-                {
-                    i.Color = Color.Hex("#FFB347"); i.GradientBottom = Color.Hex("#E0621E");
-                    i.CornerRadius = 30; i.OutlineColor = Color.Hex("#7A3A12"); i.OutlineWidth = 3;
-                    i.ShadowColor = new Color(0, 0, 0, 0.45f);
-                })
-                .Add<Button>(btn => btn.OnClick.AddListener(() => SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f)))
-                .Child("Label", t => t
-                    .With(o => ((RectTransform)o.Transform).Stretch(8))
-                    .Add<Text>(x => { x.Value = Localizer.Get("Start"); x.FontSize = 36; x.Color = Color.White; x.Outline = Color.Hex("#7A3A12"); })));
+            ModeButton(canvas, "SingleBattleBtn", "1Player", -150, BattleShortcuts.StartSingle);
+            ModeButton(canvas, "TwoPlayerBattleBtn", "2Players", 150, BattleShortcuts.StartTwoPlayers);
             canvas.Child("FreeCoinBtn", b => b
                 .With(o => Place(o, new Vector2(0f, 1f), new Vector2(290, -44), new Vector2(64, 64)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("video"); i.PreserveAspect = true; })
@@ -95,6 +86,15 @@ public static class TitlePlaceholderScene
                 }));
         });
     }
+
+    /// <summary>A mode button (keys 1 and 2 do the same); it answers with the confirm sound.</summary>
+    static void ModeButton(ObjectBuilder canvas, string name, string term, float x, Action onClick) =>
+        canvas.Child(name, b =>
+        {
+            b.Place(new Vector2(0.72f, 0f), new Vector2(x, 70), new Vector2(270, 76));
+            b.Button(UiKit.Confirm, () => { SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f); onClick(); }, out var label, 32);
+            label.Value = Localizer.Get(term);
+        });
 
     /// <summary>The first sausage's name in the language of that row, so every script shows.</summary>
     static string NameIn(int languageIndex)

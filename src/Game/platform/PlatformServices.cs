@@ -17,6 +17,8 @@ public static class PlatformServices
     public static IRoomRoster RoomRoster { get; set; } = new EmptyRoomRoster();
     public static IAdvertising Advertising { get; set; } = new HouseAdvertising();
     public static IAnalytics Analytics { get; set; } = new AnalyticsJournal(null);
+    /// <summary>The realtime room of an online battle; outside one, sets reach nobody.</summary>
+    public static IRealtimeRoom Realtime { get; set; } = new NoRealtimeRoom();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -51,6 +53,7 @@ public static class PlatformServices
         Sharing = new DesktopSharing();
         RoomRoster = new EmptyRoomRoster();
         Advertising = new HouseAdvertising();
+        Realtime = new NoRealtimeRoom();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);

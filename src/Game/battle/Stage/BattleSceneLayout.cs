@@ -82,7 +82,16 @@ public static partial class BattleSceneLayout
             .Add<MeshRenderer>(r => r.Set(DanceFloorMesh(), new Material { Name = "DanceFloor", Unlit = true }))
             .Active(false).GameObject);
 
-        scene.Object("lapchon", o =>
+        // Number 15 fights as a separate model that the fighter borrows; it waits here, switched off.
+        var resources = scene.Runtime.Resources;
+        var lapchonPath = resources.Exists(PlayerInputManager.LapchonPrefab) ? PlayerInputManager.LapchonPrefab : CommonConst.SAUSAGE_DATA_LIST[14].ModelPath;
+        var lapchon = resources.Exists(lapchonPath) ? resources.Instantiate(lapchonPath, null, "lapchon") : null;
+        if (lapchon != null)
+        {
+            lapchon.SetActive(false);
+            refs.lapchon = lapchon;
+        }
+        else scene.Object("lapchon", o =>
         {
             refs.lapchon = o.GameObject;
             o.Active(false);

@@ -1,0 +1,83 @@
+using System.Reflection;
+using Grillwick.Engine.Core;
+using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Input;
+using Grillwick.Engine.Scenes;
+using Grillwick.Engine.UI;
+using Grillwick.Game.Battle.StandIns;
+using Grillwick.Game.Core;
+using Grillwick.Game.Profile;
+
+namespace Grillwick.Game.Battle;
+
+/// <summary>The "Battle" scene: the stage's layout plus the duel's behaviour on it.</summary>
+public static class BattleScene
+{
+    /// <summary>When set, the computer also plays player 1 (the --demo flag).</summary>
+    public static bool Demo { get; set; }
+
+    public static void Register(Runtime runtime)
+    {
+        StandInFighterParts.Register(runtime.Resources);
+        runtime.Scenes.Register(SceneNames.Battle, Build);
+    }
+
+    public static void Build(SceneBuilder scene)
+    {
+        if (!SoundManager.Exists) scene.Object("SoundManager", o => o.Add<SoundManager>());
+        if (!PlayerData.Exists) scene.Object("PlayerData", o => o.Add<PlayerData>());
+        DuelTuning.ApplyLayerMatrix(scene.Runtime.Physics);
+
+        var refs = BuildLayout(scene);
+        var p1 = Fighter(refs.player1Touch, PlayerKind.PLAYER1);
+        var p2 = Fighter(refs.player2Touch, PlayerKind.PLAYER2);
+        scene.Object("BattleManager", o =>
+        {
+            var manager = o.AddGet<BattleManager>(m => { m.Refs = refs; m.player1InputManager = p1; m.player2InputManager = p2; });
+            if (Demo) o.Add<DemoPilot>();
+            BindButtons(refs, manager);
+        });
+    }
+
+    /// <summary>The stage's own layout when it is part of the game, else the plain stand-in.</summary>
+    static BattleSceneRefs BuildLayout(SceneBuilder scene)
+    {
+        var layout = typeof(BattleScene).Assembly.GetType("Grillwick.Game.Battle.BattleSceneLayout");
+        var build = layout?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(SceneBuilder) });
+        if (build != null)
+        {
+            build.Invoke(null, new object[] { scene });
+            var found = scene.Runtime.Objects.FindFirst<BattleSceneRefs>();
+            if (found != null) return found;
+            Log.Warning("the battle layout left no BattleSceneRefs; using the plain one");
+        }
+        return StandInBattleLayout.Build(scene);
+    }
+
+    static PlayerInputManager? Fighter(TouchArea? area, PlayerKind kind)
+    {
+        if (area == null) { Log.Error($"battle scene has no touch area for {kind}"); return null; }
+        var obj = area.GameObject;
+        bool p1 = kind == PlayerKind.PLAYER1;
+        var fighter = obj.AddComponent<PlayerInputManager>();
+        fighter.playerKind = kind;
+        fighter.playerPosition = p1 ? DuelTuning.Player1Position : DuelTuning.Player2Position;
+        fighter.attackDir = p1 ? DuelTuning.Player1AttackDir : DuelTuning.Player2AttackDir;
+        var keys = obj.AddComponent<TouchAreaKeys>();
+        keys.keys = GameMain.playMode == PlayMode.SINGLE_MODE
+            ? (p1 ? new[] { Key.Space, Key.A } : Array.Empty<Key>())
+            : (p1 ? new[] { Key.A, Key.LeftShift } : new[] { Key.L, Key.RightShift });
+        if (!p1) obj.AddComponent<NpcManager>().Enabled = false;
+        return fighter;
+    }
+
+    static void BindButtons(BattleSceneRefs refs, BattleManager manager)
+    {
+        Bind(refs.backBtn, manager.BackBtn);
+        Bind(refs.giveUpBtn, manager.SingleBattleForceEnd);
+        Bind(refs.losePanel?.Transform.Find("SkipBtn")?.GameObject, manager.GoTitle);
+        Bind(refs.gameOverPanel?.Transform.Find("TitleBtn")?.GameObject, manager.GoTitle);
+    }
+
+    static void Bind(GameObject? obj, Action action) => obj?.GetComponent<Button>()?.OnClick.AddListener(action);
+}
