@@ -23,12 +23,14 @@ public sealed class GrillwickGame : IGame
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        Grillwick.Game.Battle.SausageModels.Install(runtime);
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);
             FirstScene = FontTestScene.Name;
         }
+        if (options.Development && options.Has("gallery")) FirstScene = SausageGalleryScene.Register(runtime);
         if (options.Has("showcase"))
         {
             runtime.Scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
