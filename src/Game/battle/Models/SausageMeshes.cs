@@ -65,8 +65,8 @@ public static class SausageMeshes
         };
         var glaze = new Material
         {
-            Name = look.Model + " Glaze", Specular = 1.2f, Shininess = 56f, BaseColor = Color.Hex("#FFE9B0"),
-            Emissive = Color.Lerp(look.Emissive, Color.Hex("#4A3000"), 0.6f), Transparent = look.Transparent,
+            Name = look.Model + " Glaze", Specular = 1.3f, Shininess = 60f, BaseColor = look.Transparent ? Color.White.WithAlpha(0.8f) : Color.Hex("#FFF6E4"),
+            Emissive = Color.Lerp(look.Emissive, Color.Hex("#2A1A00"), 0.4f), Transparent = look.Transparent,
         };
         var parts = new List<ModelPart>();
         float radius = look.Radius;
@@ -124,7 +124,7 @@ public static class SausageMeshes
             for (int i = 0; i < pts.Length; i++)
             {
                 float t = (float)i / (pts.Length - 1);
-                pts[i] = new Vector3(0, t * look.Length, MathF.Sin(t * MathF.PI * 2f * look.Waves) * look.WaveSize);
+                pts[i] = new Vector3(MathF.Sin(t * MathF.PI * 2f * look.Waves) * look.WaveSize, t * look.Length, 0);
             }
             return Curve3.Through(pts);
         }
@@ -137,7 +137,7 @@ public static class SausageMeshes
         if (look.Form == LookForm.Fish)
             return t => r * MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, t * 0.95f + 0.02f)), 0.8f) * (t < 0.3f ? 1f : MathF.Max(0.12f, 1f - (t - 0.3f) * 1.25f));
         if (look.Form == LookForm.Dumpling)
-            return t => r * MathF.Pow(MathF.Sin(MathF.PI * t), 0.6f);
+            return t => r * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.6f);
         if (look.Form == LookForm.Strip)
             return t => r * MathF.Min(1f, MathF.Min(t, 1 - t) * 14f + 0.35f) * (1f - (1f - look.Taper) * t);
         var baseProfile = RadiusProfile.Sausage(r, MathF.Min(0.45f, r / look.Length * 1.1f));
@@ -206,6 +206,9 @@ public static class SausageMeshes
         {
             case SkinPattern.Grill: mesh.Paint(VertexPaint.GrillMarks(pc.WithAlpha(0.85f), Math.Max(3, (int)(look.Length * 3.4f)), Vector3.UnitZ, 0.3f, 0.7f)); break;
             case SkinPattern.Spots: mesh.Paint(VertexPaint.Spots(pc, look.Radius * 0.7f, look.Radius * 0.16f, look.No)); break;
+            case SkinPattern.Marble when look.Form == LookForm.Strip:
+                mesh.Paint((in VertexSample v) => MathF.Abs(MathF.Sin(MathF.Atan2(v.Position.X, 1f) * 9f + v.Position.X * 22f)) > 0.55f ? Color.Lerp(v.Color, pc, 0.85f) : v.Color);
+                break;
             case SkinPattern.Marble: mesh.Paint(VertexPaint.Spots(pc, look.Radius * 0.55f, look.Radius * 0.14f, look.No, 0.5f)); break;
             case SkinPattern.Stripes: mesh.Paint(VertexPaint.StripesAlongV(pc, Math.Max(4, (int)(look.Length * 5f)), 0.35f)); break;
             case SkinPattern.Twist: mesh.Paint(VertexPaint.StripesAlongV(pc, Math.Max(4, (int)(look.Length * 4f)), 0.3f, twist: 1.5f)); break;
@@ -307,11 +310,11 @@ public static class SausageMeshes
     static Mesh Nigiri(SausageLook look)
     {
         float len = look.Length;
-        var rice = MeshBuilder.RoundedBox(new Vector3(0.44f, len * 0.85f, 0.34f), 0.14f, 3).Fill(look.Skin)
+        var rice = MeshBuilder.RoundedBox(new Vector3(0.56f, len * 0.85f, 0.34f), 0.14f, 3).Fill(look.Skin)
             .Paint(VertexPaint.Spots(Color.Hex("#FFFFFF"), 0.05f, 0.018f, 3)).Paint(VertexPaint.Noise(30f, 0.06f));
-        var fish = MeshBuilder.RoundedBox(new Vector3(0.5f, len, 0.09f), 0.04f, 2).Fill(look.Accent)
+        var fish = MeshBuilder.RoundedBox(new Vector3(0.36f, len, 0.09f), 0.04f, 2).Fill(look.Accent)
             .Paint(VertexPaint.Stripes(look.PatternColor, new Vector3(0.3f, 1f, 0), 0.16f, 0.22f, 0.5f));
-        var nori = MeshBuilder.Box(0.47f, 0.16f, 0.46f).Fill(Color.Hex("#1E2A1E")).Paint(VertexPaint.Noise(20f, 0.2f));
+        var nori = MeshBuilder.Box(0.38f, 0.14f, 0.46f).Fill(Color.Hex("#1E2A1E")).Paint(VertexPaint.Noise(20f, 0.2f));
         return MeshOps.Merge(new List<(Mesh, Matrix4x4)>
         {
             (rice, Matrix4x4.Identity),
