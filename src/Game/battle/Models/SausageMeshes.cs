@@ -177,6 +177,18 @@ public static class SausageMeshes
         if (look.Flatten < 1f) mesh = mesh.Transformed(Matrix4x4.CreateScale(1f, 1f, look.Flatten));
         mesh = mesh.Transformed(Matrix4x4.CreateTranslation(0, -Pierce, 0));
         Paint(mesh, look);
+        if (look.Form == LookForm.Dumpling)
+        {
+            // Browned where it sat in the pan: the inside of the crescent.
+            float bendRadius = look.Length / MathF.Max(0.1f, look.Bend * MathUtil.Deg2Rad);
+            var centre = new Vector3(bendRadius, -Pierce, 0);
+            mesh.Paint((in VertexSample v) =>
+            {
+                var toCentre = centre - v.Position;
+                float facing = toCentre.LengthSquared() > 1e-6f ? Vector3.Dot(Vector3.Normalize(toCentre), v.Normal) : 0f;
+                return Color.Lerp(v.Color, look.Accent, MathUtil.Clamp01(facing * 1.6f - 0.1f));
+            });
+        }
         return (mesh, path);
     }
 
@@ -243,7 +255,9 @@ public static class SausageMeshes
     static Mesh Hollow(SausageLook look)
     {
         float r = look.Radius, inner = r * 0.45f, len = look.Length;
-        var outer = MeshBuilder.Cylinder(r, len - (r - inner), 24, caps: false);
+        float straight = len - (r - inner);
+        var outer = MeshBuilder.Tube(Curve3.Line(new Vector3(0, -straight / 2, 0), new Vector3(0, straight / 2, 0)), RadiusProfile.Constant(r), 24, 12,
+            denseEnds: false, capEnds: false);
         var hole = Inverted(MeshBuilder.Cylinder(inner, len - (r - inner), 16, caps: false));
         var lip = MeshBuilder.Torus((r + inner) * 0.5f, (r - inner) * 0.5f, 24, 8);
         float h = (len - (r - inner)) * 0.5f;
