@@ -150,6 +150,7 @@ public sealed class SausageGallery : Component
         model.Transform.Position = at;
         model.Transform.LocalScale = new Vector3(scale);
         model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
+        foreach (var ps in model.GetComponentsInChildren<ParticleSystem>(true)) ps.Scale *= scale;
         var setting = model.GetComponentInChildren<SausageSetting>();
         if (max) setting?.ApplyMaxLook();
         if (still)
