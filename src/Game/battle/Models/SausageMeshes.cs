@@ -66,7 +66,7 @@ public static class SausageMeshes
         var glaze = new Material
         {
             Name = look.Model + " Glaze", Specular = 1.3f, Shininess = 60f, BaseColor = look.Transparent ? Color.White.WithAlpha(0.8f) : Color.Hex("#FFF6E4"),
-            Emissive = Color.Lerp(look.Emissive, Color.Hex("#2A1A00"), 0.4f), Transparent = look.Transparent,
+            Emissive = Color.Lerp(look.Emissive, Color.Hex("#2A1A00"), 0.4f), Transparent = look.Transparent, DoubleSided = look.Form == LookForm.Spiral,
         };
         var parts = new List<ModelPart>();
         float radius = look.Radius;
@@ -522,7 +522,7 @@ public static class SausageMeshes
     /// <summary>A little sprig of parsley, where the fork goes in.</summary>
     static Mesh Parsley()
     {
-        var leaf = MeshBuilder.Sphere(0.06f, 8, 6).Transformed(Matrix4x4.CreateScale(1f, 0.4f, 0.7f));
+        var leaf = MeshBuilder.Sphere(0.06f, 6, 4).Transformed(Matrix4x4.CreateScale(1f, 0.4f, 0.7f));
         return MeshOps.Merge(new List<(Mesh, Matrix4x4)>
         {
             (leaf, Matrix4x4.CreateRotationZ(0.6f) * Matrix4x4.CreateTranslation(-0.05f, 0.02f, 0)),
@@ -535,9 +535,9 @@ public static class SausageMeshes
     static Mesh Crown()
     {
         var gold = Color.Hex("#FFC830");
-        var parts = new List<(Mesh, Matrix4x4)> { (MeshBuilder.Cylinder(0.11f, 0.12f, 0.07f, 16, caps: false).Fill(gold), Matrix4x4.Identity) };
-        var spike = MeshBuilder.Cone(0.03f, 0.09f, 6).Fill(gold);
-        var gem = MeshBuilder.Sphere(0.02f, 6, 4).Fill(Color.Hex("#E82A4A"));
+        var parts = new List<(Mesh, Matrix4x4)> { (MeshBuilder.Cylinder(0.11f, 0.12f, 0.07f, 12, caps: false).Fill(gold), Matrix4x4.Identity) };
+        var spike = MeshBuilder.Cone(0.03f, 0.09f, 5, cap: false).Fill(gold);
+        var gem = MeshBuilder.Sphere(0.02f, 4, 3).Fill(Color.Hex("#E82A4A"));
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5;
