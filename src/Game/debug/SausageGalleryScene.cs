@@ -24,7 +24,9 @@ public static class SausageGalleryScene
     /// <summary>Everything shown: the catalogue's model paths, then the stand-in of 15 and the log.</summary>
     public static IReadOnlyList<(string label, string path, int no)> Entries { get; } = BuildEntries();
 
-    public static int PageCount => (Entries.Count + PerPage - 1) / PerPage;
+    /// <summary>The model sheets, then one sheet of the fighter icons.</summary>
+    public static int PageCount => ModelPageCount + 1;
+    public static int ModelPageCount => (Entries.Count + PerPage - 1) / PerPage;
 
     static List<(string, string, int)> BuildEntries()
     {
@@ -113,6 +115,7 @@ public sealed class SausageGallery : Component
 
     void ShowPage(GameObject canvas)
     {
+        if (page >= SausageGalleryScene.ModelPageCount) { ShowIcons(canvas); return; }
         var entries = SausageGalleryScene.Entries;
         int first = page * SausageGalleryScene.PerPage;
         for (int k = 0; k < SausageGalleryScene.PerPage && first + k < entries.Count; k++)
@@ -130,6 +133,28 @@ public sealed class SausageGallery : Component
         }
         shown.Add(Label(canvas, $"Sausage gallery — page {page + 1}/{SausageGalleryScene.PageCount} — left normal, right max level — PgUp/PgDn, V viewer",
             new Vector2(568, 624), 16));
+    }
+
+    void ShowIcons(GameObject canvas)
+    {
+        var atlas = GameObject.Runtime.Resources.Load<SpriteAtlas>(BattleSceneRefs.IconAtlasPath);
+        if (atlas == null) return;
+        const int columns = 11;
+        int k = 0;
+        foreach (var data in CommonConst.SAUSAGE_DATA_LIST)
+        {
+            var name = CommonConst.PlayerIconName(data);
+            var obj = new GameObject(GameObject.Runtime, name, true, canvas.Transform);
+            var rect = (RectTransform)obj.Transform;
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(78 + (k % columns) * 98, 540 - (k / columns) * 118);
+            rect.SizeDelta = new Vector2(SausageIcons.Size, SausageIcons.Size);
+            obj.AddComponent<Image>().Sprite = atlas.GetSprite(name);
+            shown.Add(obj);
+            shown.Add(Label(canvas, name, new Vector2(rect.AnchoredPosition.X, rect.AnchoredPosition.Y - 56), 13));
+            k++;
+        }
+        shown.Add(Label(canvas, $"Fighter icons (Atlas/Icon) — page {page + 1}/{SausageGalleryScene.PageCount}", new Vector2(568, 624), 16));
     }
 
     void ShowOne(GameObject canvas)
