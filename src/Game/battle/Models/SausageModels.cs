@@ -39,8 +39,6 @@ public static class SausageModels
     /// <summary>The practice log on its stand: root "TreeLog", mount "PlayerSausage", the log "TreeLog2" (its own settings, no physics).</summary>
     static void BuildTreeLog(ObjectBuilder root)
     {
-        var look = SausageLooks.Log;
-        var built = SausageMeshes.Get(look);
         root.Child("Stand", s => s.Add<MeshRenderer>(r => r.Set(StandMesh(), SausageMeshes.Wooden)));
         root.Child("PlayerSausage", mount => mount.Position(0, 0.3f, 0).Child("TreeLog2", log =>
         {
@@ -51,7 +49,6 @@ public static class SausageModels
                 l.Add<MeshRenderer>(r => r.Set(LogMesh(), new Material { Name = "Log", Specular = 0.1f }));
             }));
         }));
-        _ = built;
     }
 
     static Mesh? logMesh, standMesh;
