@@ -13,7 +13,7 @@ public enum SkinPattern { Plain, Grill, Spots, Stripes, Twist, Net, Crumbs, Marb
 public enum LookExtras
 {
     None = 0, Ties = 1, Clips = 2, Pick = 4, Bun = 8, Stick = 16, Tail = 32, Chips = 64, Hat = 128,
-    Ribbon = 256, Side = 512, Bands = 1024, Rope = 2048, Fins = 4096,
+    Ribbon = 256, Side = 512, Bands = 1024, Rope = 2048, Fins = 4096, Knobs = 8192,
 }
 
 /// <summary>The particle aura of a Legendary (and the party kinds).</summary>

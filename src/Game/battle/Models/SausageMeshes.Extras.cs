@@ -98,6 +98,14 @@ public static partial class SausageMeshes
             merged.Add((loop, Matrix4x4.CreateScale(1.3f, 0.7f, 0.45f) * Matrix4x4.CreateRotationZ(0.4f) * Matrix4x4.CreateTranslation(c + new Vector3(-0.1f, 0.03f, 0))));
             merged.Add((loop, Matrix4x4.CreateScale(1.3f, 0.7f, 0.45f) * Matrix4x4.CreateRotationZ(-0.4f) * Matrix4x4.CreateTranslation(c + new Vector3(0.1f, 0.03f, 0))));
         }
+        if (x.HasFlag(LookExtras.Knobs))
+        {
+            // The round heads of a bone at both ends.
+            var knob = MeshBuilder.Sphere(look.Radius * 0.85f, 14, 10).Fill(look.Accent).Paint(VertexPaint.Noise(10f, 0.06f));
+            foreach (float t in new[] { 0.04f, 0.96f })
+                foreach (float side in new[] { -1f, 1f })
+                    merged.Add((knob, Matrix4x4.CreateTranslation(At(t) + new Vector3(side * look.Radius * 0.75f, 0, 0))));
+        }
         if (x.HasFlag(LookExtras.Rope))
         {
             var rope = MeshBuilder.Torus(0.16f, 0.014f, 18, 4).Fill(Twine);
