@@ -40,6 +40,8 @@ public sealed class GrillwickGame : IGame
         BattleSceneLayout.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
+        // The real models first: the battle only fills gaps with stand-ins.
+        SausageModels.Install(runtime);
         BattleScene.Register(runtime);
         if (options.Has("demo")) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
@@ -53,6 +55,7 @@ public sealed class GrillwickGame : IGame
             runtime.Scenes.Register(StageViewScene.Name, StageViewScene.Build);
             FirstScene = StageViewScene.Name;
         }
+        if (options.Development && options.Has("gallery")) FirstScene = SausageGalleryScene.Register(runtime);
         if (options.Has("showcase"))
         {
             runtime.Scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);

@@ -63,6 +63,26 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void AHingeIsMadeWhereTheBodiesAreAtItsFirstStepNotWhereTheyJoinedTheWorld()
+    {
+        // A hinged pair created at the origin and moved away before any step (a model mounted on a fork).
+        GameObject? holder = null, bob = null;
+        using var host = new HeadlessHost(new InlineGame("S", s =>
+        {
+            holder = s.Object("Holder", o => o
+                .Child("Anchor", a => a.Add<Rigidbody>(r => { r.IsKinematic = true; r.UseGravity = false; }))
+                .Child("Bob", b => b.Position(0, -1, 0).Add<SphereCollider>(c => c.Radius = 0.1f).Add<Rigidbody>()));
+            var anchor = holder.Transform.Find("Anchor")!.GameObject.GetComponent<Rigidbody>();
+            bob = holder.Transform.Find("Bob")!.GameObject;
+            bob.AddComponent<HingeJoint>().ConnectedBody = anchor;
+            bob.GetComponent<HingeJoint>()!.Anchor = new Vector3(0, 1, 0);
+        }));
+        holder!.Transform.Position = new Vector3(3, 2, 0);
+        host.RunFrames(30);
+        Assert.InRange(Vector3.Distance(bob!.Transform.Position, new Vector3(3, 2, 0)), 0.95f, 1.05f);
+    }
+
+    [Fact]
     public void AKinematicBodyFollowsItsTransformAndPushesOthers()
     {
         GameObject? pusher = null, box = null;

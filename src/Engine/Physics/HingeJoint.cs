@@ -37,6 +37,10 @@ public sealed class HingeJoint : Component
         var own = GetComponent<Rigidbody>();
         if (own?.body == null) return false;
         if (ConnectedBody != null && ConnectedBody.body == null) return false;
+        // The joint is made from where the objects are now: a body moved since it joined the world (a model
+        // mounted under a fork right after it was created) must be there first, or the pivot lands off by the move.
+        own.PushPose();
+        ConnectedBody?.PushPose();
         var other = ConnectedBody?.body ?? world.NullBody;
         var center = Transform.TransformPoint(Anchor);
         var axis = Vector3.Normalize(Vector3.Transform(Axis, Transform.Rotation));

@@ -33,21 +33,12 @@ public static class DuelTuning
     public const float StageHalfHeight = 3f;
 
     /// <summary>Layers: each side's sausage touches only the other side's; anchors and rigs touch nothing.</summary>
-    public const int Player1SausageLayer = 8;
-    public const int Player2SausageLayer = 9;
-    public const int RigLayer = 10;
+    public const int Player1SausageLayer = BattleLayers.Sausage1;
+    public const int Player2SausageLayer = BattleLayers.Sausage2;
+    public const int RigLayer = BattleLayers.Anchor;
 
     /// <summary>Sets the layer matrix for a duel.</summary>
-    public static void ApplyLayerMatrix(PhysicsWorld physics)
-    {
-        for (int other = 0; other < PhysicsWorld.LayerCount; other++)
-        {
-            physics.IgnoreLayerCollision(Player1SausageLayer, other);
-            physics.IgnoreLayerCollision(Player2SausageLayer, other);
-            physics.IgnoreLayerCollision(RigLayer, other);
-        }
-        physics.IgnoreLayerCollision(Player1SausageLayer, Player2SausageLayer, false);
-    }
+    public static void ApplyLayerMatrix(PhysicsWorld physics) => BattleLayers.Apply(physics);
 
     public static int SausageLayerOf(Grillwick.Game.Core.PlayerKind kind) =>
         kind == Grillwick.Game.Core.PlayerKind.PLAYER1 ? Player1SausageLayer : Player2SausageLayer;

@@ -37,7 +37,12 @@ public sealed class SausageSetting : Component
         var data = CommonFunc.GetSausageData(sausageNo);
         if (data == null) return;
         if (ShownLevel(scene, isMulti1Player) != data.UpdateCount) return;
+        ApplyMaxLook();
+    }
 
+    /// <summary>Switches the max-level look on, whatever the level (tools and galleries show it directly).</summary>
+    public void ApplyMaxLook()
+    {
         if (maxUpdateParticle.Count > 0)
         {
             foreach (var p in particle) p.SetActive(false);
