@@ -26,6 +26,9 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     RMaterial material;
     ECamera[] order = new ECamera[8];
     TransparentItem[] transparent = new TransparentItem[64];
+    TransparentItem[] opaque = new TransparentItem[128];
+    int opaqueCount;
+    readonly NearFirstComparer nearFirst = new();
     int transparentCount;
     readonly TransparentComparer byDistance = new();
     readonly CameraComparer byDepth = new();
@@ -120,14 +123,27 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var model = mr.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(model);
             if (!frustum.Intersects(bounds)) { Culled++; continue; }
+            float distance = Vector3.Dot(bounds.Center - eye, forward);
             if (mat.Transparent)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new TransparentItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward) };
+                transparent[transparentCount++] = new TransparentItem { Renderer = mr, World = model, Distance = distance };
                 continue;
             }
-            DrawMesh(mesh, mat, model);
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            opaque[opaqueCount++] = new TransparentItem { Renderer = mr, World = model, Distance = distance };
         }
+
+        // Opaque things nearest first: the depth test then skips the hidden parts of the backdrop behind them,
+        // which is most of the software rasteriser's work.
+        Array.Sort(opaque, 0, opaqueCount, nearFirst);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var item = ref opaque[i];
+            DrawMesh(item.Renderer.Mesh!, item.Renderer.Material!, item.World);
+            item.Renderer = null!;
+        }
+        opaqueCount = 0;
 
         // Mesh particles are solid little things: crumbs, coins, fragments.
         var systems = world.ParticleSystems;
@@ -334,6 +350,11 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     sealed class CameraComparer : IComparer<ECamera>
     {
         public int Compare(ECamera? a, ECamera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    sealed class NearFirstComparer : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => a.Distance.CompareTo(b.Distance);
     }
 
     sealed class TransparentComparer : IComparer<TransparentItem>
