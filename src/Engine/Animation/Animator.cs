@@ -102,14 +102,17 @@ public sealed class Animator : Component
         for (int round = 0; round < 2; round++)
         {
             bool pass = round == 0;
-            foreach (var t in controller!.Transitions)
+            var transitions = controller!.Transitions;
+            for (int ti = 0; ti < transitions.Count; ti++)
             {
+                var t = transitions[ti];
                 if ((t.From == null) != pass) continue;
                 if (t.From != null && t.From != current!.Name) continue;
                 if (t.From == null && !t.CanTransitionToSelf && t.To == current!.Name) continue;
                 if (t.ExitTime.HasValue && NormalizedTime < t.ExitTime.Value) continue;
                 if (!ConditionsHold(t)) continue;
-                foreach (var c in t.Conditions) if (c.Kind == ConditionKind.Trigger) triggers.Remove(c.Parameter);
+                for (int ci = 0; ci < t.Conditions.Count; ci++)
+                    if (t.Conditions[ci].Kind == ConditionKind.Trigger) triggers.Remove(t.Conditions[ci].Parameter);
                 var target = controller.GetState(t.To);
                 if (target == null) { Log.Warning($"Animator on '{Name}': no state '{t.To}'"); continue; }
                 return target;
@@ -120,8 +123,10 @@ public sealed class Animator : Component
 
     bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             bool ok = c.Kind switch
             {
                 ConditionKind.Trigger => triggers.Contains(c.Parameter),
@@ -138,8 +143,9 @@ public sealed class Animator : Component
     {
         var clip = current?.Clip;
         if (clip == null || clip.Events.Count == 0 || clip.Length <= 0f) return;
-        foreach (var (time, message) in clip.Events)
+        for (int i = 0; i < clip.Events.Count; i++)
         {
+            var (time, message) = clip.Events[i];
             bool passed = clip.Loop
                 ? Passed(from % clip.Length, from % clip.Length + (to - from), time, clip.Length)
                 : from < time && to >= time || (from == 0f && time == 0f && to > 0f);
@@ -155,8 +161,10 @@ public sealed class Animator : Component
         var clip = current?.Clip;
         if (clip == null) return;
         float t = clip.Loop && clip.Length > 0f ? time % clip.Length : MathF.Min(time, clip.Length);
-        foreach (var curve in clip.Curves)
+        var curves = clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var target = Target(curve.Path);
             if (target == null) continue;
             var v = curve.Evaluate(t);

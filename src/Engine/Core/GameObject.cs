@@ -57,6 +57,8 @@ public sealed class GameObject
     }
 
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The component list itself, for per-frame loops that must not allocate an enumerator.</summary>
+    internal List<Component> ComponentList => components;
 
     public void SetActive(bool value)
     {

@@ -89,7 +89,7 @@ public sealed class ObjectRegistry
         {
             if (obj.IsDestroyed || obj.destroyQueued) continue;
             if (!includeInactive && !obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components)
+            foreach (var c in obj.ComponentList)
                 if (c is T t && !c.destroyed && (includeInactive || c.Enabled)) return t;
         }
         return null;
@@ -102,7 +102,7 @@ public sealed class ObjectRegistry
         {
             if (obj.IsDestroyed || obj.destroyQueued) continue;
             if (!includeInactive && !obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components) if (c is T t && !c.destroyed) result.Add(t);
+            foreach (var c in obj.ComponentList) if (c is T t && !c.destroyed) result.Add(t);
         }
         return result;
     }

@@ -12,8 +12,9 @@ public sealed class Text : Graphic
     string text = "";
     float fontSize = 28;
 
-    public string Value { get => text; set { text = value ?? ""; layoutKey = null; } }
-    public float FontSize { get => fontSize; set { fontSize = MathF.Max(1, value); layoutKey = null; } }
+    // Setting the same text again (a label refreshed every frame) keeps the cached layout.
+    public string Value { get => text; set { var v = value ?? ""; if (v != text) { text = v; layoutKey = null; } } }
+    public float FontSize { get => fontSize; set { var v = MathF.Max(1, value); if (v != fontSize) { fontSize = v; layoutKey = null; } } }
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool Wrap { get; set; } = true;
     public bool BestFit { get; set; } = true;

@@ -115,7 +115,7 @@ public sealed class UISystem
         }
 
         var ctx = new UIDrawContext(screenRect, clip, alpha, scale, rotation);
-        foreach (var c in obj.Components)
+        foreach (var c in obj.ComponentList)
         {
             if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
             var saved = g.Color;
@@ -159,7 +159,7 @@ public sealed class UISystem
             if (g.IsDestroyed || !rect.Contains(screenPoint)) continue;
             // The first graphic hit blocks everything below, handler or not.
             for (var t = g.Transform; t != null; t = t.Parent)
-                foreach (var c in t.GameObject.Components)
+                foreach (var c in t.GameObject.ComponentList)
                     if ((c is IPointerHandler || c is IDragHandler) && c.IsActiveAndEnabled) return c;
             return null;
         }
@@ -216,7 +216,7 @@ public sealed class UISystem
     {
         if (hit is IDragHandler d) return d;
         for (var t = hit.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
                 if (c is IDragHandler dh && c.IsActiveAndEnabled) return dh;
         return null;
     }
