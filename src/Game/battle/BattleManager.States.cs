@@ -105,42 +105,34 @@ public partial class BattleManager
         switch (value)
         {
             case GameState.RESULT_LOSE:
-                r.losePanel?.SetActive(true);
-                SetChildActive(r.losePanel, "SkipBtn", true);
+                StartCoroutine(SingleLoseSequence());
                 break;
             case GameState.RESULT_WIN:
-                r.winPanel?.SetActive(true);
-                StartCoroutine(NextStageLater());
+                StartCoroutine(SingleWinSequence());
+                break;
+            case GameState.RESULT_GAMEOVER:
+                StartCoroutine(GameOverSequence());
                 break;
             case GameState.MULTI_YOU_WIN:
-                r.winPanel?.SetActive(true);
+                StartCoroutine(OnlineResultSequence(won: true));
                 break;
             case GameState.MULTI_YOU_LOSE:
-                r.losePanel?.SetActive(true);
+                StartCoroutine(OnlineResultSequence(won: false));
                 break;
             case GameState.MULTI_DRAW:
-                r.drawPanel?.SetActive(true);
+                StartCoroutine(OnlineDrawSequence());
                 break;
             case GameState.TUTORIAL_WIN:
                 r.tutorialWinPanel?.SetActive(true);
                 break;
             case GameState.PLAYER_1_WIN:
-                r.game1pWin?.SetActive(true);
+                StartCoroutine(TwoPlayerSequence(1));
                 break;
             case GameState.PLAYER_2_WIN:
-                r.game2pWin?.SetActive(true);
+                StartCoroutine(TwoPlayerSequence(2));
                 break;
         }
     }
-
-    /// <summary>A won stage leads on to the next one of the streak.</summary>
-    System.Collections.IEnumerator NextStageLater()
-    {
-        yield return new Engine.Coroutines.WaitForSeconds(WinToNextStageSeconds);
-        if (state == GameState.RESULT_WIN) NextStage();
-    }
-
-    public const float WinToNextStageSeconds = 1.5f;
 
     static void SetChildActive(GameObject? parent, string name, bool active) =>
         parent?.Transform.Find(name)?.GameObject.SetActive(active);

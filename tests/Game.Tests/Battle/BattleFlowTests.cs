@@ -39,6 +39,7 @@ public class BattleFlowTests
         Assert.True(mount.GetComponent<Animator>()!.GetBool("Lose"));
         Assert.Contains(HapticType.HeavyImpact, rig.Haptics.Played);
         Assert.Contains(HapticType.Success, rig.Haptics.Played);
+        rig.Host.RunSeconds(1.2f / CommonConst.BATTLE_END_SLOW_TIME_SCALE); // the camera turns to the winner first
         Assert.True(rig.Refs.winPanel!.ActiveSelf);
     }
 
@@ -239,8 +240,13 @@ public class BattleResultTests
         rig.P1.Damage(10_000, false);
         Assert.Equal(GS.RESULT_LOSE, rig.Battle.gameState);
         rig.Runtime.Scenes.Register(SceneNames.Title, _ => { });
-        rig.Host.Frame();
+        var skip = rig.Refs.losePanel!.Transform.Find("SkipBtn")!.GameObject;
+        Assert.True(rig.Host.RunUntil(() => skip.ActiveSelf, 10f));
         Assert.True(rig.Host.Click("SkipBtn"));
+        Assert.Equal(GS.RESULT_GAMEOVER, rig.Battle.gameState);
+        var title = rig.Refs.gameOverPanel!.Transform.Find("TitleBtn")!.GameObject;
+        Assert.True(rig.Host.RunUntil(() => title.ActiveSelf, 10f));
+        Assert.True(rig.Host.Click("TitleBtn"));
         rig.Host.Frame();
         Assert.Equal(SceneNames.Title, rig.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(1f, Time.TimeScale);

@@ -75,8 +75,8 @@ public static class BattleScene
     {
         Bind(refs.backBtn, manager.BackBtn);
         Bind(refs.giveUpBtn, manager.SingleBattleForceEnd);
-        Bind(refs.losePanel?.Transform.Find("SkipBtn")?.GameObject, manager.GoTitle);
-        Bind(refs.gameOverPanel?.Transform.Find("TitleBtn")?.GameObject, manager.GoTitle);
+        manager.Refs ??= refs;
+        manager.BindResultButtons();
     }
 
     static void Bind(GameObject? obj, Action action) => obj?.GetComponent<Button>()?.OnClick.AddListener(action);
