@@ -34,7 +34,8 @@ public sealed class Text : Graphic
 
     internal (List<TextLine> lines, float size) GetLayout(UIRect rect, ITextMeasurer m)
     {
-        var key = (text, fontSize, rect.Width, rect.Height);
+        // Sizes to half a pixel: a rectangle that wobbles by rounding noise keeps its layout.
+        var key = (text, fontSize, MathF.Round(rect.Width * 2f), MathF.Round(rect.Height * 2f));
         if (layoutKey == key) return (lines, usedSize);
         layoutKey = key;
         float size = fontSize;
