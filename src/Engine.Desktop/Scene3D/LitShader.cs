@@ -48,16 +48,16 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragSpecBack;
         out float fragFog;
 
-        void shade(vec3 n, vec3 p, vec3 v, out vec3 light, out vec3 spec)
+        void shade(vec3 n, vec3 p, vec3 v, out vec3 light, out vec3 specular)
         {
             light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            spec = vec3(0.0);
+            specular = vec3(0.0);
             for (int i = 0; i < dirCount; i++)
             {
                 vec3 l = -dirDirection[i];
                 float ndl = dot(n, l);
                 light += dirColor[i] * max((ndl + 0.3) / 1.3, 0.0);
-                spec += dirColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), surface.w) * smoothstep(0.0, 0.2, ndl);
+                specular += dirColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), surface.w) * smoothstep(0.0, 0.2, ndl);
             }
             for (int i = 0; i < pointCount; i++)
             {
@@ -68,11 +68,11 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 l = d / max(dist, 0.0001);
                 float ndl = dot(n, l);
                 light += pointColor[i] * att * max((ndl + 0.2) / 1.2, 0.0);
-                spec += pointColor[i] * att * pow(max(dot(n, normalize(l + v)), 0.0), surface.w) * step(0.0, ndl);
+                specular += pointColor[i] * att * pow(max(dot(n, normalize(l + v)), 0.0), surface.w) * step(0.0, ndl);
             }
             // A faint rim of sky light keeps silhouettes readable against dark backdrops.
             light += ambientSky * pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            spec *= surface.z;
+            specular *= surface.z;
         }
 
         void main()

@@ -66,7 +66,7 @@ public static class TitlePlaceholderScene
                     Engine.Scenes.Scene.Load(SceneNames.BuyGold);
                 })));
             canvas.Child("CreditsBtn", b => b
-                .With(o => Place(o, new Vector2(1f, 0f), new Vector2(-48, 44), new Vector2(60, 60)))
+                .With(o => Place(o, new Vector2(1f, 1f), new Vector2(-44, -40), new Vector2(56, 56)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("star"); i.PreserveAspect = true; })
                 .Add<Button>(btn => btn.OnClick.AddListener(() =>
                 {

@@ -65,9 +65,9 @@ public static class SausageIcons
                 screen[i] = new Vector3(Size / 2f + (q.X - centre.X) * scale, Size / 2f - (q.Y - centre.Y) * scale, q.Z);
                 var n = Vector3.Normalize(Vector3.TransformNormal(m.Normals[i], view));
                 float lit = 0.45f + 0.65f * MathF.Max(0f, Vector3.Dot(n, light));
-                float spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 24f) * part.Material.Specular * 0.5f;
+                float specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 24f) * part.Material.Specular * 0.5f;
                 var c = m.Colors[i];
-                shade[i] = new Color(c.R * lit + spec, c.G * lit + spec, c.B * lit + spec, 1f);
+                shade[i] = new Color(c.R * lit + specular, c.G * lit + specular, c.B * lit + specular, 1f);
             }
             var idx = m.Indices;
             for (int t = 0; t < idx.Length; t += 3) Triangle(screen, shade, idx[t], idx[t + 1], idx[t + 2], depth, colour);
