@@ -58,8 +58,10 @@ public sealed class UISystem
     void OrderRoots()
     {
         rootBuffer.Clear();
-        foreach (var r in runtime.Objects.Roots)
+        var roots = runtime.Objects.Roots;
+        for (int k = 0; k < roots.Count; k++)
         {
+            var r = roots[k];
             if (r.Transform is not RectTransform || r.IsDestroyed) continue;
             int order = r.GetComponent<Canvas>()?.SortOrder ?? 0;
             int i = rootBuffer.Count;

@@ -23,6 +23,15 @@ public sealed class SoundManager : ManagerBase<SoundManager>
     /// <summary>Name of the music playing, or waiting to play once made; null when none.</summary>
     public string? CurrentBgm => pendingBgm ?? (bgmSource is { IsPlaying: true, Clip: { } c } ? c.Name : null);
 
+    // Effect paths by name, made once: effects play on every hit and swing.
+    readonly Dictionary<string, string> effectPaths = new();
+
+    string EffectPath(string seName)
+    {
+        if (!effectPaths.TryGetValue(seName, out var path)) effectPaths[seName] = path = SoundDefinition.EffectFolder + seName;
+        return path;
+    }
+
     protected override void Awake() => Init();
 
     public override void Init()
@@ -62,7 +71,7 @@ public sealed class SoundManager : ManagerBase<SoundManager>
     public void PlaySe(string seName, float pich = 1f, float volume = 1f)
     {
         if (!SoundSetting.IsOn()) return;
-        var path = SoundDefinition.EffectFolder + seName;
+        var path = EffectPath(seName);
         // An effect only makes sense now; one still being made is skipped rather than played late.
         if (GameSounds.Library?.IsPending(path) == true) return;
         var clip = Assets.Load<AudioClip>(path);
