@@ -22,9 +22,9 @@ public sealed class CommandLine
           --screenshot FILE --frames N
                                 open the window, save frame N as a PNG and exit
           --seed N              seed the game's randomness
-  --demo                the computer plays both sides, stage after stage (with --headless: one line per stage)
-  --safe-area x,y,w,h   simulate a phone's safe area, in canvas pixels (y from the bottom)
-  --gallery             with --dev: open the sausage gallery (every kind, normal and max level)
+          --demo                the computer plays both sides, stage after stage (with --headless: one line per stage)
+          --safe-area x,y,w,h   simulate a phone's safe area, in canvas pixels (y from the bottom)
+          --gallery             with --dev: open the sausage gallery (every kind, normal and max level)
           --showcase            open the 3D renderer's showcase scene (development)
           --stage-view          with --dev: open the battle stage viewer (backgrounds, rigs, effects, panels)
           --help                show this text
