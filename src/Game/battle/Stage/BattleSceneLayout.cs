@@ -52,7 +52,8 @@ public static partial class BattleSceneLayout
                 c.NearClipPlane = 0.1f;
                 c.FarClipPlane = 200f;
                 c.BackgroundColor = Color.Hex("#3E8EE0");
-                c.BackgroundBottomColor = Color.Hex("#D8EEFA");
+                // A plain clear: every stage paints its own sky over the whole view, so a gradient here would be drawn for nothing.
+                c.BackgroundBottomColor = null;
             });
             refs.cameraAnimator = o.AddGet<Animator>(a => a.Controller = BattleCameraRig.Controller);
         });
