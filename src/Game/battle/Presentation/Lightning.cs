@@ -10,7 +10,8 @@ namespace Grillwick.Game.Battle;
 public sealed class Lightning : Component
 {
     public Light? TargetLight;
-    public bool Enabled = true;
+    /// <summary>Whether the flashes run (the component itself stays enabled either way).</summary>
+    public new bool Enabled = true;
     public float Intensity = 3f;
     public float MinWaitTime = 4f;
     public float MaxWaitTime = 9f;
