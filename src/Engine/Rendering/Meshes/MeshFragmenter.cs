@@ -39,6 +39,7 @@ public static class MeshFragmenter
             groups[best].Add(t);
         }
 
+        Span<int> corner = stackalloc int[3];
         foreach (var group in groups)
         {
             if (group.Count == 0) continue;
@@ -50,7 +51,6 @@ public static class MeshFragmenter
             var remap = new Dictionary<int, int>();
             foreach (var t in group)
             {
-                Span<int> corner = stackalloc int[3];
                 for (int k = 0; k < 3; k++)
                 {
                     int v = idx[t + k];
