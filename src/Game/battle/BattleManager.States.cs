@@ -11,7 +11,6 @@ public partial class BattleManager
     protected virtual void OnEnterState(GameState value)
     {
         var r = Refs;
-        var sound = SoundManager.Exists ? SoundManager.Instance : null;
         switch (value)
         {
             case GameState.WAIT:
@@ -20,78 +19,59 @@ public partial class BattleManager
                 if (Single) r?.giveUpBtn?.SetActive(true);
                 break;
             case GameState.RESULT_LOSE:
-                CommonFunc.Vibration(HapticType.Failure);
-                r?.cameraAnimator?.SetTrigger("win2");
-                sound?.StopBgm();
-                sound?.PlaySe("Event 8");
                 SetChildActive(r?.losePanel, "SkipBtn", false);
                 SetChildActive(r?.losePanel, "RetryBtn", false);
-                ShowResult(value);
+                Announce(value, HapticType.Failure, "win2", "Event 8", cheer: false);
                 break;
             case GameState.RESULT_GAMEOVER:
-                sound?.StopBgm();
+                SoundManager.Instance?.StopBgm();
                 r?.losePanel?.SetActive(false);
                 if (r?.gameOverPanel != null)
                 {
                     var count = r.gameOverPanel.Transform.Find("WinCount");
                     if (count != null) count.LocalScale = System.Numerics.Vector3.Zero;
-                    foreach (var name in new[] { "GoTreasureBox", "GoGacha", "TitleBtn", "ShareBtn", "ReaderBoardBtn" })
-                        SetChildActive(r.gameOverPanel, name, false);
+                    foreach (var name in GameOverButtons) SetChildActive(r.gameOverPanel, name, false);
                     r.gameOverPanel.SetActive(true);
                 }
                 ShowResult(value);
                 break;
             case GameState.RESULT_WIN:
-                CommonFunc.Vibration(HapticType.Success);
-                sound?.StopBgm();
-                sound?.PlaySe("Event 12");
-                ShowResult(value);
-                sound?.PlaySe(CheerSe);
+                Announce(value, HapticType.Success, null, "Event 12", cheer: true);
                 break;
             case GameState.TUTORIAL_WIN:
             case GameState.PLAYER_1_WIN:
-                r?.cameraAnimator?.SetTrigger("win1");
-                CommonFunc.Vibration(HapticType.Success);
-                sound?.StopBgm();
-                sound?.PlaySe("Event 12");
-                ShowResult(value);
-                sound?.PlaySe(CheerSe);
+                Announce(value, HapticType.Success, "win1", "Event 12", cheer: true);
                 break;
             case GameState.PLAYER_2_WIN:
-                CommonFunc.Vibration(HapticType.Failure);
-                r?.cameraAnimator?.SetTrigger("win2");
-                sound?.StopBgm();
-                sound?.PlaySe("Event 12");
-                ShowResult(value);
-                sound?.PlaySe(CheerSe);
+                Announce(value, HapticType.Failure, "win2", "Event 12", cheer: true);
                 break;
             case GameState.MULTI_YOU_WIN:
-                CommonFunc.Vibration(HapticType.Success);
                 Log.Warning("マルチであなたが勝ちました");
-                r?.cameraAnimator?.SetTrigger("win1");
-                sound?.StopBgm();
-                sound?.PlaySe("Event 12");
-                ShowResult(value);
-                sound?.PlaySe(CheerSe);
+                Announce(value, HapticType.Success, "win1", "Event 12", cheer: true);
                 break;
             case GameState.MULTI_YOU_LOSE:
-                CommonFunc.Vibration(HapticType.Failure);
                 Log.Warning("マルチであなたが負けました");
-                r?.cameraAnimator?.SetTrigger("win2");
-                sound?.StopBgm();
-                sound?.PlaySe("Event 8");
-                ShowResult(value);
-                sound?.PlaySe(CheerSe);
+                Announce(value, HapticType.Failure, "win2", "Event 8", cheer: true);
                 break;
             case GameState.MULTI_DRAW:
-                CommonFunc.Vibration(HapticType.Success);
                 Log.Warning("引き分け");
-                sound?.StopBgm();
-                sound?.PlaySe("Event 8");
-                ShowResult(value);
-                sound?.PlaySe(CheerSe);
+                Announce(value, HapticType.Success, null, "Event 8", cheer: true);
                 break;
         }
+    }
+
+    static readonly string[] GameOverButtons = { "GoTreasureBox", "GoGacha", "TitleBtn", "ShareBtn", "ReaderBoardBtn" };
+
+    /// <summary>The shared shape of a result's entry: haptic, camera, the music stops, a sound, the panel, the crowd.</summary>
+    void Announce(GameState value, int haptic, string? cameraTrigger, string se, bool cheer)
+    {
+        var sound = SoundManager.Exists ? SoundManager.Instance : null;
+        CommonFunc.Vibration(haptic);
+        if (cameraTrigger != null) Refs?.cameraAnimator?.SetTrigger(cameraTrigger);
+        sound?.StopBgm();
+        sound?.PlaySe(se);
+        ShowResult(value);
+        if (cheer) sound?.PlaySe(CheerSe);
     }
 
     /// <summary>

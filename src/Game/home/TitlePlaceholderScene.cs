@@ -30,11 +30,11 @@ public static class TitlePlaceholderScene
             canvas.Add<Canvas>();
             canvas.With(o => ((RectTransform)o.Transform).Stretch());
             canvas.Child("TitleLabel", t => t
-                .With(o => Place(o, new Vector2(0.72f, 1f), new Vector2(0, -92), new Vector2(560, 120)))
+                .With(o => UiKit.Place(o, new Vector2(0.72f, 1f), new Vector2(0, -92), new Vector2(560, 120)))
                 .Add<Text>(x => { x.Value = Localizer.Get("App Name"); x.FontSize = 96; x.Color = Color.Hex("#FFD27A"); x.Outline = Color.Hex("#3B1A0E"); }));
             canvas.Child("LanguagePanel", p =>
             {
-                p.With(o => Place(o, new Vector2(0.72f, 0.5f), new Vector2(0, -20), new Vector2(470, 330)));
+                p.With(o => UiKit.Place(o, new Vector2(0.72f, 0.5f), new Vector2(0, -20), new Vector2(470, 330)));
                 p.Add<Image>(i =>
                 {
                     i.Color = new Color(0.16f, 0.1f, 0.08f, 0.78f);
@@ -46,7 +46,7 @@ public static class TitlePlaceholderScene
                 {
                     int row = i;
                     p.Child($"Language{i}", l => l
-                        .With(o => Place(o, new Vector2(0.5f, 1f), new Vector2(0, -26 - row * 30), new Vector2(440, 30)))
+                        .With(o => UiKit.Place(o, new Vector2(0.5f, 1f), new Vector2(0, -26 - row * 30), new Vector2(440, 30)))
                         .Add<Text>(x =>
                         {
                             x.Value = $"<color=#FFD27A>{languages[row]}</color>  {NameIn(row)}";
@@ -57,7 +57,7 @@ public static class TitlePlaceholderScene
             ModeButton(canvas, "SingleBattleBtn", "1Player", -150, BattleShortcuts.StartSingle);
             ModeButton(canvas, "TwoPlayerBattleBtn", "2Players", 150, BattleShortcuts.StartTwoPlayers);
             canvas.Child("FreeCoinBtn", b => b
-                .With(o => Place(o, new Vector2(0f, 1f), new Vector2(290, -44), new Vector2(64, 64)))
+                .With(o => UiKit.Place(o, new Vector2(0f, 1f), new Vector2(290, -44), new Vector2(64, 64)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("video"); i.PreserveAspect = true; })
                 .Add<Button>(btn => btn.OnClick.AddListener(() =>
                 {
@@ -66,7 +66,7 @@ public static class TitlePlaceholderScene
                     Engine.Scenes.Scene.Load(SceneNames.BuyGold);
                 })));
             canvas.Child("CreditsBtn", b => b
-                .With(o => Place(o, new Vector2(1f, 1f), new Vector2(-44, -40), new Vector2(56, 56)))
+                .With(o => UiKit.Place(o, new Vector2(1f, 1f), new Vector2(-44, -40), new Vector2(56, 56)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("star"); i.PreserveAspect = true; })
                 .Add<Button>(btn => btn.OnClick.AddListener(() =>
                 {
@@ -75,10 +75,10 @@ public static class TitlePlaceholderScene
                     Runtime.Current.Resources.InstantiateUi(Settings.CreditManager.PrefabPath, root?.Transform);
                 })));
             canvas.Child("Coin", c => c
-                .With(o => Place(o, new Vector2(0f, 1f), new Vector2(52, -44), new Vector2(56, 56)))
+                .With(o => UiKit.Place(o, new Vector2(0f, 1f), new Vector2(52, -44), new Vector2(56, 56)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("coin"); i.PreserveAspect = true; i.RaycastTarget = false; }));
             canvas.Child("CoinCount", c => c
-                .With(o => Place(o, new Vector2(0f, 1f), new Vector2(170, -44), new Vector2(160, 44)))
+                .With(o => UiKit.Place(o, new Vector2(0f, 1f), new Vector2(170, -44), new Vector2(160, 44)))
                 .Add<Text>(x =>
                 {
                     x.Value = (PlayerData.Exists ? PlayerData.Instance!.Coin : 0).ToString("N0");
@@ -104,13 +104,6 @@ public static class TitlePlaceholderScene
         return Localizer.Get("Sausage Name1");
     }
 
-    static void Place(GameObject o, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var r = (RectTransform)o.Transform;
-        r.AnchorMin = r.AnchorMax = anchor;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-    }
 }
 
 /// <summary>Starts the title music once the scene is up.</summary>

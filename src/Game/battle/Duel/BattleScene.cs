@@ -1,4 +1,3 @@
-using System.Reflection;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Input;
@@ -28,7 +27,7 @@ public static class BattleScene
         if (!PlayerData.Exists) scene.Object("PlayerData", o => o.Add<PlayerData>());
         DuelTuning.ApplyLayerMatrix(scene.Runtime.Physics);
 
-        var refs = BuildLayout(scene);
+        var refs = BattleSceneLayout.Build(scene);
         var p1 = Fighter(refs.player1Touch, PlayerKind.PLAYER1);
         var p2 = Fighter(refs.player2Touch, PlayerKind.PLAYER2);
         scene.Object("BattleManager", o =>
@@ -37,21 +36,6 @@ public static class BattleScene
             if (Demo) o.Add<DemoPilot>();
             BindButtons(refs, manager);
         });
-    }
-
-    /// <summary>The stage's own layout when it is part of the game, else the plain stand-in.</summary>
-    static BattleSceneRefs BuildLayout(SceneBuilder scene)
-    {
-        var layout = typeof(BattleScene).Assembly.GetType("Grillwick.Game.Battle.BattleSceneLayout");
-        var build = layout?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, new[] { typeof(SceneBuilder) });
-        if (build != null)
-        {
-            build.Invoke(null, new object[] { scene });
-            var found = scene.Runtime.Objects.FindFirst<BattleSceneRefs>();
-            if (found != null) return found;
-            Log.Warning("the battle layout left no BattleSceneRefs; using the plain one");
-        }
-        return StandInBattleLayout.Build(scene);
     }
 
     static PlayerInputManager? Fighter(TouchArea? area, PlayerKind kind)
