@@ -123,7 +123,7 @@ public sealed class DesktopHost : IDisposable
             }
             runtime.EndFrame();
         }
-        timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws, {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads");
+        timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws, {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads, backdrop picture reused {scene3d?.BackdropReuses}×");
         return 0;
     }
 
@@ -139,9 +139,12 @@ public sealed class DesktopHost : IDisposable
             SceneRenderer?.Invoke(runtime);
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
+        timings?.SceneIssued();
         Raylib.BeginMode2D(new Camera2D { Zoom = CanvasPixelScale });
         ui!.Draw(runtime.UI.DrawList, CanvasPixelScale);
         Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        timings?.InterfaceIssued();
         Raylib.EndTextureMode();
         timings?.EndDraw();
 

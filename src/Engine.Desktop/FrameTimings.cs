@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Grillwick.Engine.Diagnostics;
 
 namespace Grillwick.Engine.Desktop;
@@ -7,8 +6,9 @@ namespace Grillwick.Engine.Desktop;
 /// <summary>
 /// Measuring mode, switched on by the environment variable GRILLWICK_FRAME_TIMINGS (any value but "0"):
 /// the host times each frame's update and its drawing into the canvas target, waiting for the GL work to
-/// finish (the software renderer draws on the CPU), and logs median, 99th percentile and mean at exit.
-/// The first 30 frames are left out as warm-up.
+/// finish (the software renderer draws on the CPU), and logs median, 99th percentile and mean at exit,
+/// with the drawing split into the time spent issuing the 3D scene's and the interface's GL calls and the
+/// wait for the rasteriser. The first 30 frames are left out as warm-up.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -16,9 +16,12 @@ internal sealed class FrameTimings
     readonly List<double> update = new(4096);
     readonly List<double> draw = new(4096);
     readonly List<double> total = new(4096);
+    readonly List<double> scene = new(4096);
+    readonly List<double> ui = new(4096);
+    readonly List<double> finish = new(4096);
     int frames;
-    long start;
-    double updateMs;
+    long start, mark;
+    double updateMs, sceneMs, uiMs;
 
     public static FrameTimings? FromEnvironment()
     {
@@ -30,23 +33,44 @@ internal sealed class FrameTimings
 
     public void EndUpdate() => updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
-    public void BeginDraw() => start = Stopwatch.GetTimestamp();
+    public void BeginDraw() => mark = start = Stopwatch.GetTimestamp();
+
+    /// <summary>The 3D scene's calls are issued (the rasteriser may still be busy with them).</summary>
+    public void SceneIssued() => sceneMs = Lap();
+
+    /// <summary>The interface's calls are issued.</summary>
+    public void InterfaceIssued() => uiMs = Lap();
+
+    double Lap()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+        return ms;
+    }
 
     /// <summary>After the canvas is drawn: waits for GL to finish so the software rasteriser's work counts.</summary>
     public void EndDraw()
     {
+        Lap();
         GlFinish();
+        double finishMs = Lap();
         double drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (++frames <= WarmUp) return;
         update.Add(updateMs);
         draw.Add(drawMs);
         total.Add(updateMs + drawMs);
+        scene.Add(sceneMs);
+        ui.Add(uiMs);
+        finish.Add(finishMs);
     }
 
     public void Report(string detail)
     {
         if (total.Count == 0) return;
-        Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("canvas draw", draw)}; {Line("update+draw", total)}; {detail}");
+        Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("canvas draw", draw)} " +
+                 $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
+                 $"{Line("update+draw", total)}; {detail}");
     }
 
     static string Line(string name, List<double> values)
@@ -58,15 +82,12 @@ internal sealed class FrameTimings
         return $"{name} median {median:F2} p99 {p99:F2} mean {sorted.Average():F2}";
     }
 
-    [DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    static extern void GlFinishNative();
-
     static bool finishUnavailable;
 
     static void GlFinish()
     {
         if (finishUnavailable) return;
-        try { GlFinishNative(); }
+        try { GlNative.Finish(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             finishUnavailable = true;

@@ -4,138 +4,81 @@ using Raylib_cs;
 namespace Grillwick.Engine.Desktop;
 
 /// <summary>
-/// The lighting program of 3D meshes (GLSL 330): wrapped diffuse from up to two directional lights
-/// (soft, never a hard black terminator), hemisphere ambient, up to four point lights, a highlight,
-/// vertex colour × base colour × texture, emission and distance fog. Lit surfaces need enough
-/// vertices for their lighting (divide large lit planes). Uniform writes are skipped when
-/// the value has not changed since the last draw.
+/// The lighting of 3D meshes (GLSL 330): wrapped diffuse from up to two directional lights (soft, never a
+/// hard black terminator), hemisphere ambient, up to four point lights, a highlight, vertex colour × base
+/// colour × texture, emission and distance fog. Lighting is worked out per vertex: under the software
+/// rasteriser the cost of a frame is in its fragments, and the game's meshes are finely divided, so shading
+/// stays smooth (large lit planes need enough vertices for their lighting).
+/// Three programs share that lighting and differ in what each pixel still has to do: untextured surfaces get
+/// their final colour from the vertices and the pixel only copies it; double-sided lit surfaces carry both
+/// faces' colours and the pixel picks the face it shows; textured surfaces carry light and highlight to the
+/// pixel, which samples the texture.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed class LitShader : IDisposable
 {
     public const int MaxDirectional = 2;
     public const int MaxPoint = 4;
 
-    // Lighting is worked out per vertex: under the software rasteriser the cost of a frame is in its
-    // fragments, and the game's meshes are finely divided, so shading stays smooth. Both faces are lit
-    // for double-sided surfaces and the fragment picks the side it shows.
-    const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 viewPos;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform int dirCount;
-        uniform vec3 dirDirection[2];
-        uniform vec3 dirColor[2];
-        uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
-        uniform vec4 surface;     // unlit, use vertex colour, highlight strength, shininess
-        uniform float doubleSided;
-        uniform vec3 fogParams;   // start, end, on
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragSpec;
-        out vec3 fragLightBack;
-        out vec3 fragSpecBack;
-        out float fragFog;
+    readonly LitProgram[] programs;
+    SceneLighting? scene;
+    Vector3 eye;
+    int sceneVersion;
 
-        void shade(vec3 n, vec3 p, vec3 v, out vec3 light, out vec3 specular)
+    public LitShader()
+    {
+        programs = new[]
         {
-            light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            specular = vec3(0.0);
-            for (int i = 0; i < dirCount; i++)
-            {
-                vec3 l = -dirDirection[i];
-                float ndl = dot(n, l);
-                light += dirColor[i] * max((ndl + 0.3) / 1.3, 0.0);
-                specular += dirColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), surface.w) * smoothstep(0.0, 0.2, ndl);
-            }
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 d = pointPosition[i] - p;
-                float dist = length(d);
-                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                att *= att;
-                vec3 l = d / max(dist, 0.0001);
-                float ndl = dot(n, l);
-                light += pointColor[i] * att * max((ndl + 0.2) / 1.2, 0.0);
-                specular += pointColor[i] * att * pow(max(dot(n, normalize(l + v)), 0.0), surface.w) * step(0.0, ndl);
-            }
-            // A faint rim of sky light keeps silhouettes readable against dark backdrops.
-            light += ambientSky * pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            specular *= surface.z;
-        }
+            new LitProgram(LitSources.Vertex(LitVariant.Plain), LitSources.Fragment(LitVariant.Plain)),
+            new LitProgram(LitSources.Vertex(LitVariant.TwoSided), LitSources.Fragment(LitVariant.TwoSided)),
+            new LitProgram(LitSources.Vertex(LitVariant.Textured), LitSources.Fragment(LitVariant.Textured)),
+        };
+    }
 
-        void main()
-        {
-            vec3 p = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            vec3 v = normalize(viewPos - p);
-            fragTexCoord = vertexTexCoord;
-            fragColor = mix(vec4(1.0), vertexColor, surface.y);
-            if (surface.x > 0.5)
-            {
-                fragLight = vec3(1.0); fragSpec = vec3(0.0);
-                fragLightBack = vec3(1.0); fragSpecBack = vec3(0.0);
-            }
-            else
-            {
-                shade(n, p, v, fragLight, fragSpec);
-                if (doubleSided > 0.5) shade(-n, p, v, fragLightBack, fragSpecBack);
-                else { fragLightBack = fragLight; fragSpecBack = fragSpec; }
-            }
-            fragFog = fogParams.z > 0.5 ? clamp((length(viewPos - p) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    public bool IsValid => Array.TrueForAll(programs, p => p.IsValid);
 
-    const string FragmentSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragSpec;
-        in vec3 fragLightBack;
-        in vec3 fragSpecBack;
-        in float fragFog;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emissive;
-        uniform float faceSign;   // -1 for mirrored objects, whose winding is reversed
-        uniform vec3 fogColor;
-        out vec4 finalColor;
+    /// <summary>Lights, view position and fog of the camera about to draw; handed to each program when it is first used.</summary>
+    public void SetScene(SceneLighting lighting, Vector3 viewPosition)
+    {
+        scene = lighting;
+        eye = viewPosition;
+        sceneVersion++;
+    }
 
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            bool front = gl_FrontFacing == (faceSign > 0.0);
-            vec3 color = front ? base.rgb * fragLight + fragSpec : base.rgb * fragLightBack + fragSpecBack;
-            color = mix(color + emissive, fogColor, fragFog);
-            finalColor = vec4(color, base.a);
-        }
-        """;
+    /// <summary>The program for a surface, with the camera's scene and the surface's values set.</summary>
+    public Shader Prepare(LitVariant variant, Vector3 emission, Vector4 surfaceValues, float sign)
+    {
+        var program = programs[(int)variant];
+        if (program.SceneVersion != sceneVersion && scene != null) program.SetScene(scene, eye, sceneVersion);
+        program.SetSurface(emission, surfaceValues, sign);
+        return program.Shader;
+    }
 
+    public static LitVariant VariantFor(bool textured, bool doubleSided, bool unlit) =>
+        textured ? LitVariant.Textured : doubleSided && !unlit ? LitVariant.TwoSided : LitVariant.Plain;
+
+    public void Dispose()
+    {
+        foreach (var p in programs) p.Dispose();
+    }
+}
+
+internal enum LitVariant { Plain, TwoSided, Textured }
+
+/// <summary>One compiled lighting program and the uniform values it was last given (writes of unchanged values are skipped).</summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
     public Shader Shader { get; }
+    public int SceneVersion { get; private set; } = -1;
     readonly int viewPos, ambientSky, ambientGround, dirCount, dirDirection, dirColor, pointCount, pointPosition,
-        pointColor, pointRange, emissive, surface, faceSign, doubleSided, fogColor, fogParams;
+        pointColor, pointRange, emissive, surface, faceSign, fogColor, fogParams;
 
     Vector3 lastEmissive = new(float.NaN);
     Vector4 lastSurface = new(float.NaN);
     float lastFaceSign = float.NaN;
-    float lastDoubleSided = float.NaN;
 
-    public LitShader()
+    public LitProgram(string vertexSource, string fragmentSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         viewPos = Loc("viewPos");
         ambientSky = Loc("ambientSky");
         ambientGround = Loc("ambientGround");
@@ -149,7 +92,6 @@ internal sealed unsafe class LitShader : IDisposable
         emissive = Loc("emissive");
         surface = Loc("surface");
         faceSign = Loc("faceSign");
-        doubleSided = Loc("doubleSided");
         fogColor = Loc("fogColor");
         fogParams = Loc("fogParams");
     }
@@ -158,9 +100,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Lights, view position and fog, once per camera.</summary>
-    public void SetScene(in SceneLighting lighting, Vector3 eye)
+    public void SetScene(SceneLighting lighting, Vector3 eye, int version)
     {
+        SceneVersion = version;
         Set3(viewPos, eye);
         Set3(ambientSky, lighting.AmbientSky);
         Set3(ambientGround, lighting.AmbientGround);
@@ -176,17 +118,17 @@ internal sealed unsafe class LitShader : IDisposable
         Set3(fogParams, lighting.FogParams);
     }
 
-    /// <summary>Per-surface values, written only when they change.</summary>
-    public void SetSurface(Vector3 emission, Vector4 surfaceValues, float sign, bool twoSided)
+    public void SetSurface(Vector3 emission, Vector4 surfaceValues, float sign)
     {
-        float ds = twoSided ? 1f : 0f;
-        if (ds != lastDoubleSided) { Raylib.SetShaderValue(Shader, doubleSided, ds, ShaderUniformDataType.Float); lastDoubleSided = ds; }
         if (emission != lastEmissive) { Set3(emissive, emission); lastEmissive = emission; }
         if (surfaceValues != lastSurface) { Raylib.SetShaderValue(Shader, surface, surfaceValues, ShaderUniformDataType.Vec4); lastSurface = surfaceValues; }
-        if (sign != lastFaceSign) { Raylib.SetShaderValue(Shader, faceSign, sign, ShaderUniformDataType.Float); lastFaceSign = sign; }
+        if (faceSign >= 0 && sign != lastFaceSign) { Raylib.SetShaderValue(Shader, faceSign, sign, ShaderUniformDataType.Float); lastFaceSign = sign; }
     }
 
-    void Set3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    void Set3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose()
     {
@@ -208,4 +150,25 @@ internal sealed class SceneLighting
     public readonly float[] PointRange = new float[LitShader.MaxPoint];
     public Vector3 FogColor;
     public Vector3 FogParams;
+
+    public void CopyTo(SceneLighting other)
+    {
+        other.AmbientSky = AmbientSky; other.AmbientGround = AmbientGround;
+        other.DirectionalCount = DirectionalCount; other.PointCount = PointCount;
+        DirDirection.CopyTo(other.DirDirection); DirColor.CopyTo(other.DirColor);
+        PointPosition.CopyTo(other.PointPosition); PointColor.CopyTo(other.PointColor); PointRange.CopyTo(other.PointRange);
+        other.FogColor = FogColor; other.FogParams = FogParams;
+    }
+
+    /// <summary>True when both light a surface the same way (the unused slots are ignored).</summary>
+    public bool SameAs(SceneLighting o)
+    {
+        if (AmbientSky != o.AmbientSky || AmbientGround != o.AmbientGround || FogColor != o.FogColor || FogParams != o.FogParams) return false;
+        if (DirectionalCount != o.DirectionalCount || PointCount != o.PointCount) return false;
+        for (int i = 0; i < DirectionalCount; i++)
+            if (DirDirection[i] != o.DirDirection[i] || DirColor[i] != o.DirColor[i]) return false;
+        for (int i = 0; i < PointCount; i++)
+            if (PointPosition[i] != o.PointPosition[i] || PointColor[i] != o.PointColor[i] || PointRange[i] != o.PointRange[i]) return false;
+        return true;
+    }
 }

@@ -16,18 +16,26 @@ namespace Grillwick.Engine.Desktop;
 /// depth order, each clearing its viewport and drawing the render layers of its mask: solid meshes,
 /// then see-through meshes back to front, then particles, trails and billboards; finally the screen
 /// flashes over the whole canvas. Objects outside a camera's view are skipped by their bounding box.
+/// A camera that fills the canvas keeps a picture of its static scenery (<see cref="BackdropCache"/>) and,
+/// while that holds still, copies it in instead of clearing and drawing the scenery again.
 /// </summary>
 internal sealed unsafe class Scene3DRenderer : IDisposable
 {
     readonly LitShader shader = new();
     readonly GpuMeshCache meshes = new();
     readonly EffectDrawer effects = new();
+    readonly BackdropCopyShader backdropCopy = new();
     readonly SceneLighting lighting = new();
     RMaterial material;
     ECamera[] order = new ECamera[8];
     TransparentItem[] transparent = new TransparentItem[64];
     TransparentItem[] opaque = new TransparentItem[128];
     int opaqueCount;
+    TransparentItem[] scenery = new TransparentItem[64];
+    int sceneryCount;
+    readonly Dictionary<ECamera, BackdropCache> backdrops = new();
+    readonly List<ECamera> unusedBackdrops = new();
+    uint targetFramebuffer;
     readonly NearFirstComparer nearFirst = new();
     int transparentCount;
     readonly TransparentComparer byDistance = new();
@@ -37,6 +45,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
     public int EffectQuads { get; private set; }
+    public int BackdropReuses { get; private set; }
 
     struct TransparentItem
     {
@@ -48,8 +57,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     public Scene3DRenderer()
     {
         material = Raylib.LoadMaterialDefault();
-        if (shader.IsValid) material.Shader = shader.Shader;
-        else Diagnostics.Log.Error("the 3D lighting shader did not compile; meshes are drawn unlit");
+        if (!shader.IsValid) Diagnostics.Log.Error("the 3D lighting shader did not compile; meshes are drawn unlit");
     }
 
     // Size of the target drawn into, in pixels: the canvas scaled to the window's resolution.
@@ -64,10 +72,11 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         targetHeight = (int)MathF.Round(UISystem.CanvasHeight * scale);
         var world = runtime.Rendering;
         meshes.Tick();
-        DrawCalls = 0; Culled = 0; EffectQuads = 0;
+        DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0;
         if (world.Cameras.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
+            targetFramebuffer = Rlgl.GetActiveFramebuffer();
             var canvasProjection = Rlgl.GetMatrixProjection();
             var canvasView = Rlgl.GetMatrixModelview();
             int n = SortCameras(world);
@@ -81,7 +90,23 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             Rlgl.Viewport(0, 0, targetWidth, targetHeight);
             Rlgl.DisableDepthTest();
         }
+        ReleaseUnusedBackdrops();
         DrawFlashes(world);
+    }
+
+    void ReleaseUnusedBackdrops()
+    {
+        foreach (var (camera, cache) in backdrops)
+        {
+            if (!cache.UsedThisFrame) unusedBackdrops.Add(camera);
+            cache.UsedThisFrame = false;
+        }
+        foreach (var camera in unusedBackdrops)
+        {
+            backdrops[camera].Dispose();
+            backdrops.Remove(camera);
+        }
+        unusedBackdrops.Clear();
     }
 
     int SortCameras(RenderWorld world)
@@ -99,13 +124,6 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         int x = (int)MathF.Round(r.X * pixelScale), y = (int)MathF.Round(r.Y * pixelScale);
         int w = (int)MathF.Round(r.Width * pixelScale), h = (int)MathF.Round(r.Height * pixelScale);
         if (w <= 0 || h <= 0) return;
-        Clear(camera, x, y, w, h);
-
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
 
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -113,7 +131,13 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         GatherLights(world, eye);
         if (shader.IsValid) shader.SetScene(lighting, eye);
 
+        // Scenery can be kept as a picture only by a camera that paints the whole target itself.
+        bool fullTarget = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
+        var backdrop = fullTarget && camera.ClearFlags == CameraClearFlags.SolidColor && shader.IsValid && backdropCopy.IsValid && targetFramebuffer != 0 ? BackdropFor(camera) : null;
+        backdrop?.Begin(camera, w, h, lighting);
+
         transparentCount = 0;
+        sceneryCount = 0;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -123,26 +147,55 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var model = mr.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(model);
             if (!frustum.Intersects(bounds)) { Culled++; continue; }
-            float distance = Vector3.Dot(bounds.Center - eye, forward);
-            if (mat.Transparent)
+            var item = new TransparentItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward) };
+            if (backdrop != null && mr.Static)
             {
-                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
-                transparent[transparentCount++] = new TransparentItem { Renderer = mr, World = model, Distance = distance };
-                continue;
+                backdrop.Add(mr, model, mesh, mat);
+                Append(ref scenery, ref sceneryCount, item);
             }
-            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
-            opaque[opaqueCount++] = new TransparentItem { Renderer = mr, World = model, Distance = distance };
+            else if (mat.Transparent) Append(ref transparent, ref transparentCount, item);
+            else Append(ref opaque, ref opaqueCount, item);
         }
 
-        // Opaque things nearest first: the depth test then skips the hidden parts of the backdrop behind them,
-        // which is most of the software rasteriser's work.
-        Array.Sort(opaque, 0, opaqueCount, nearFirst);
-        for (int i = 0; i < opaqueCount; i++)
+        var action = backdrop == null || sceneryCount == 0 ? BackdropAction.DrawDirect : backdrop.Decide(lighting);
+        if (action == BackdropAction.Refresh)
         {
-            ref var item = ref opaque[i];
-            DrawMesh(item.Renderer.Mesh!, item.Renderer.Material!, item.World);
-            item.Renderer = null!;
+            if (backdrop!.BeginRefresh())
+            {
+                BeginCamera(camera, x, y, w, h);
+                DrawScenery();
+                sceneryCount = 0;
+                backdrop.EndRefresh(targetFramebuffer);
+                Rlgl.SetMatrixProjection(canvasProjection);
+                Rlgl.SetMatrixModelView(canvasView);
+                Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+                Rlgl.DisableDepthTest();
+            }
+            else action = BackdropAction.DrawDirect;
         }
+        if (action == BackdropAction.DrawDirect)
+        {
+            // The scenery joins everything else, sorted with it.
+            for (int i = 0; i < sceneryCount; i++)
+            {
+                ref var item = ref scenery[i];
+                if (item.Renderer.Material!.Transparent) Append(ref transparent, ref transparentCount, item);
+                else Append(ref opaque, ref opaqueCount, item);
+                item.Renderer = null!;
+            }
+            sceneryCount = 0;
+            BeginCamera(camera, x, y, w, h);
+        }
+        else
+        {
+            backdrop!.DrawInto(backdropCopy);
+            BackdropReuses++;
+            for (int i = 0; i < sceneryCount; i++) scenery[i].Renderer = null!;
+            sceneryCount = 0;
+            SetCameraState(camera, x, y, w, h);
+        }
+
+        DrawOpaque(opaque, opaqueCount);
         opaqueCount = 0;
 
         // Mesh particles are solid little things: crumbs, coins, fragments.
@@ -154,22 +207,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 DrawMeshParticles(ps, frustum);
         }
 
-        if (transparentCount > 0)
-        {
-            Array.Sort(transparent, 0, transparentCount, byDistance);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparentCount; i++)
-            {
-                ref var item = ref transparent[i];
-                var mat = item.Renderer.Material!;
-                Raylib.BeginBlendMode(mat.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                DrawMesh(item.Renderer.Mesh!, mat, item.World);
-                Raylib.EndBlendMode();
-                item.Renderer = null!;
-            }
-            Rlgl.EnableDepthMask();
-        }
-
+        DrawTransparent(transparent, 0, transparentCount);
+        transparentCount = 0;
         effects.Draw(camera, world, frustum);
         EffectQuads += effects.QuadCount;
         Rlgl.DrawRenderBatchActive();
@@ -177,6 +216,74 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         Rlgl.SetMatrixProjection(canvasProjection);
         Rlgl.SetMatrixModelView(canvasView);
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    BackdropCache BackdropFor(ECamera camera)
+    {
+        if (!backdrops.TryGetValue(camera, out var cache)) backdrops[camera] = cache = new BackdropCache();
+        cache.UsedThisFrame = true;
+        return cache;
+    }
+
+    static void Append(ref TransparentItem[] items, ref int count, in TransparentItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    void BeginCamera(ECamera camera, int x, int y, int w, int h)
+    {
+        Clear(camera, x, y, w, h);
+        SetCameraState(camera, x, y, w, h);
+    }
+
+    static void SetCameraState(ECamera camera, int x, int y, int w, int h)
+    {
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The static scenery into the cached picture: solid layers nearest first, then see-through ones back to front.</summary>
+    void DrawScenery()
+    {
+        int solid = 0;
+        for (int i = 0; i < sceneryCount; i++)
+            if (!scenery[i].Renderer.Material!.Transparent) (scenery[solid], scenery[i]) = (scenery[i], scenery[solid++]);
+        DrawOpaque(scenery, solid);
+        DrawTransparent(scenery, solid, sceneryCount - solid);
+    }
+
+    // Opaque things nearest first: the depth test then skips the hidden parts of the backdrop behind them,
+    // which is most of the software rasteriser's work.
+    void DrawOpaque(TransparentItem[] items, int count)
+    {
+        Array.Sort(items, 0, count, nearFirst);
+        for (int i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            DrawMesh(item.Renderer.Mesh!, item.Renderer.Material!, item.World);
+            item.Renderer = null!;
+        }
+    }
+
+    void DrawTransparent(TransparentItem[] items, int start, int count)
+    {
+        if (count == 0) return;
+        Array.Sort(items, start, count, byDistance);
+        Rlgl.DisableDepthMask();
+        for (int i = start; i < start + count; i++)
+        {
+            ref var item = ref items[i];
+            var mat = item.Renderer.Material!;
+            Raylib.BeginBlendMode(mat.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawMesh(item.Renderer.Mesh!, mat, item.World);
+            Raylib.EndBlendMode();
+            item.Renderer = null!;
+        }
+        Rlgl.EnableDepthMask();
     }
 
     void Clear(ECamera camera, int x, int y, int w, int h)
@@ -219,9 +326,10 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(0);
 
         var e = mat.Emissive;
-        shader.SetSurface(new Vector3(e.R, e.G, e.B),
-            new Vector4(mat.Unlit ? 1f : 0f, mat.UseVertexColors ? 1f : 0f, mat.Specular, MathF.Max(1f, mat.Shininess)),
-            mirrored ? -1f : 1f, mat.DoubleSided);
+        if (shader.IsValid)
+            material.Shader = shader.Prepare(LitShader.VariantFor(mat.Texture != null, mat.DoubleSided, mat.Unlit), new Vector3(e.R, e.G, e.B),
+                new Vector4(mat.Unlit ? 1f : 0f, mat.UseVertexColors ? 1f : 0f, mat.Specular, MathF.Max(1f, mat.Shininess)),
+                mirrored ? -1f : 1f);
         material.Maps[0].Color = UIRenderer.ToRaylib(mat.BaseColor);
         material.Maps[0].Texture = mat.Texture != null ? TextureCache.Get(mat.Texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var transform = Matrix4x4.Transpose(model);
@@ -341,6 +449,9 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var cache in backdrops.Values) cache.Dispose();
+        backdrops.Clear();
+        backdropCopy.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's shader belongs to the lighting program, already released; free only the maps.

@@ -9,6 +9,14 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// Scenery that stays as it is from frame to frame (a painted backdrop). A renderer may keep a picture of a
+    /// camera's static things and reuse it while none of them, their materials, the lights or the camera change;
+    /// a change is noticed and the picture redrawn, so this is a promise about cost, not about correctness.
+    /// Static see-through things are blended before everything else, so only scenery belongs here.
+    /// </summary>
+    public bool Static { get; set; }
+
     protected internal override void OnEnable() => GameObject.Runtime.Rendering.Renderers.Add(this);
     protected internal override void OnDisable() => GameObject.Runtime.Rendering.Renderers.Remove(this);
 

@@ -42,7 +42,8 @@ public static partial class StageScenery
     static GameObject Layer(Transform parent, string name, FlatCard card)
     {
         var obj = new GameObject(parent.GameObject.Runtime, name, false, parent);
-        obj.AddComponent<MeshRenderer>().Set(card.ToMesh(name), FlatCard.Paint);
+        // Painted once and kept as a picture by the renderer while the camera holds still.
+        obj.AddComponent<MeshRenderer>().Set(card.ToMesh(name), FlatCard.Paint).Static = true;
         return obj;
     }
 
@@ -50,7 +51,7 @@ public static partial class StageScenery
     {
         var obj = new GameObject(parent.GameObject.Runtime, "Ground", false, parent);
         obj.Transform.LocalPosition = new Vector3(0, FloorY, -5f);
-        obj.AddComponent<MeshRenderer>().Set(mesh, FlatCard.Paint);
+        obj.AddComponent<MeshRenderer>().Set(mesh, FlatCard.Paint).Static = true;
         return obj;
     }
 
