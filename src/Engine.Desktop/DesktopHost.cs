@@ -10,10 +10,11 @@ using Color = Raylib_cs.Color;
 namespace Grillwick.Engine.Desktop;
 
 /// <summary>
-/// The game in a window: 1136x640, resizable, 60 frames a second. The scene and interface are drawn into a
-/// target of the canvas's shape at the window's resolution (the interface through a camera that scales canvas
-/// units to its pixels, so text is rasterised at the size it is seen), which is placed into the window with
-/// letterboxing; the mouse is mapped back onto the canvas.
+/// The game in a window: 1136x640, resizable, 60 frames a second. The canvas is letterboxed into the window and
+/// the scene and interface are drawn straight into the window's framebuffer at its resolution (the interface
+/// through a camera that scales canvas units to pixels, so text is rasterised at the size it is seen; no
+/// intermediate picture to copy, which the software rasteriser would pay for every frame); the mouse is mapped
+/// back onto the canvas.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -22,12 +23,12 @@ public sealed class DesktopHost : IDisposable
     readonly HostOptions options;
     readonly DesktopInput input = new();
     readonly DesktopPlatformServices platform;
-    RenderTexture2D canvas;
     IFontProvider fonts;
     UIRenderer? ui;
     Scene3DRenderer? scene3d;
     readonly FrameTimings? timings = FrameTimings.FromEnvironment();
     string? pendingCapture;
+    CanvasArea area;
     bool minimised;
     int targetFps = 60;
 
@@ -37,7 +38,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Texts whose characters are rasterised at start-up, in the background (the term tables, the language names).</summary>
     public static IEnumerable<string> FontPreloadTexts { get; set; } = Array.Empty<string>();
 
-    /// <summary>Pixels of the canvas target per canvas unit (1 in a 1136x640 window).</summary>
+    /// <summary>Window pixels per canvas unit (1 in a 1136x640 window).</summary>
     public static float CanvasPixelScale { get; private set; } = 1f;
 
     public DesktopHost(IGame game, HostOptions options)
@@ -50,7 +51,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        ResizeCanvas(Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight));
 
         runtime = new Runtime(new RaylibAudioBackend());
         Runtime.Current = runtime;
@@ -83,19 +83,6 @@ public sealed class DesktopHost : IDisposable
         return merged;
     }
 
-    /// <summary>Keeps the canvas target at the window's resolution (the shape of the canvas, letterboxed).</summary>
-    void ResizeCanvas(Letterbox box)
-    {
-        float scale = MathF.Min(box.Scale, 4096f / UISystem.CanvasWidth);
-        int w = Math.Max(1, (int)MathF.Round(UISystem.CanvasWidth * scale));
-        int h = Math.Max(1, (int)MathF.Round(UISystem.CanvasHeight * scale));
-        if (canvas.Id != 0 && canvas.Texture.Width == w && canvas.Texture.Height == h) return;
-        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
-        canvas = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
-        CanvasPixelScale = scale;
-    }
-
     /// <summary>Runs until the window closes or the game quits; with frames set, stops after that many (saving a screenshot if asked).</summary>
     public int Run(int? frames, string? screenshotPath)
     {
@@ -113,50 +100,41 @@ public sealed class DesktopHost : IDisposable
             timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());
             timings?.EndUpdate();
-            Render(box);
-            if (pendingCapture != null) { SaveCanvas(pendingCapture); pendingCapture = null; }
-            if (frames.HasValue && frame >= frames.Value)
-            {
-                if (screenshotPath != null) SaveWindow(screenshotPath);
-                runtime.EndFrame();
-                break;
-            }
+            bool last = frames.HasValue && frame >= frames.Value;
+            Render(box, last ? screenshotPath : null);
             runtime.EndFrame();
+            if (last) break;
         }
         timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws, {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads, backdrop picture reused {scene3d?.BackdropReuses}×");
         return 0;
     }
 
-    void Render(Letterbox box)
+    void Render(Letterbox box, string? windowCapture)
     {
-        if (!minimised) ResizeCanvas(box);
+        area = CanvasArea.For(box, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        CanvasPixelScale = area.Scale;
+        Raylib.BeginDrawing();
         timings?.BeginDraw();
-        Raylib.BeginTextureMode(canvas);
-        Raylib.ClearBackground(new Color(24, 18, 16, 255));
+        // Black bars round the canvas; the canvas itself starts dark brown for scenes without a camera.
+        Raylib.ClearBackground(Color.Black);
+        if (!area.FillsFramebuffer) Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(24, 18, 16, 255));
+        else Raylib.ClearBackground(new Color(24, 18, 16, 255));
         try
         {
-            scene3d?.Render(runtime, CanvasPixelScale);
+            scene3d?.Render(runtime, area);
             SceneRenderer?.Invoke(runtime);
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
         timings?.SceneIssued();
-        Raylib.BeginMode2D(new Camera2D { Zoom = CanvasPixelScale });
-        ui!.Draw(runtime.UI.DrawList, CanvasPixelScale);
+        Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(area.X, area.Y), Zoom = area.Scale });
+        ui!.Draw(runtime.UI.DrawList, area);
         Raylib.EndMode2D();
         Rlgl.DrawRenderBatchActive();
         timings?.InterfaceIssued();
-        Raylib.EndTextureMode();
         timings?.EndDraw();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        // Pixel for pixel: the target has the window's resolution (unless the window is wider than 4096 pixels).
-        var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
-        bool exact = MathF.Abs(CanvasPixelScale - box.Scale) < 0.001f;
-        var dst = exact
-            ? new Rectangle(MathF.Round(box.OffsetX), MathF.Round(box.OffsetY), canvas.Texture.Width, canvas.Texture.Height)
-            : new Rectangle(box.OffsetX, box.OffsetY, UISystem.CanvasWidth * box.Scale, UISystem.CanvasHeight * box.Scale);
-        Raylib.DrawTexturePro(canvas.Texture, src, dst, System.Numerics.Vector2.Zero, 0, Color.White);
+        // Read back before the swap, while the frame is still in the back buffer.
+        if (pendingCapture != null) { SaveCanvas(pendingCapture); pendingCapture = null; }
+        if (windowCapture != null) SaveWindow(windowCapture);
         Raylib.EndDrawing();
     }
 
@@ -167,8 +145,8 @@ public sealed class DesktopHost : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromTexture(canvas.Texture);
-            Raylib.ImageFlipVertical(ref image);
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ImageCrop(ref image, new Rectangle(area.X, area.Y, area.Width, area.Height));
             if (image.Width != (int)UISystem.CanvasWidth || image.Height != (int)UISystem.CanvasHeight)
                 Raylib.ImageResize(ref image, (int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
             // A picture to share: 24-bit colour, no alpha channel.
@@ -195,7 +173,6 @@ public sealed class DesktopHost : IDisposable
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();
         scene3d?.Dispose();
-        Raylib.UnloadRenderTexture(canvas);
         Raylib.CloseWindow();
     }
 }

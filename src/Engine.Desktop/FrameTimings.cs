@@ -5,10 +5,10 @@ namespace Grillwick.Engine.Desktop;
 
 /// <summary>
 /// Measuring mode, switched on by the environment variable GRILLWICK_FRAME_TIMINGS (any value but "0"):
-/// the host times each frame's update and its drawing into the canvas target, waiting for the GL work to
-/// finish (the software renderer draws on the CPU), and logs median, 99th percentile and mean at exit,
-/// with the drawing split into the time spent issuing the 3D scene's and the interface's GL calls and the
-/// wait for the rasteriser. The first 30 frames are left out as warm-up.
+/// the host times each frame's update and its drawing into the window, waiting for the GL work to finish (the
+/// software renderer draws on the CPU), and logs median, 99th percentile and mean at exit, with the drawing split
+/// into the time spent issuing the 3D scene's and the interface's GL calls and the wait for the rasteriser. The
+/// swap and the wait for the next frame are left out. The first 30 frames are left out as warm-up.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -19,6 +19,7 @@ internal sealed class FrameTimings
     readonly List<double> scene = new(4096);
     readonly List<double> ui = new(4096);
     readonly List<double> finish = new(4096);
+
     int frames;
     long start, mark;
     double updateMs, sceneMs, uiMs;

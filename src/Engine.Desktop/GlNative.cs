@@ -11,6 +11,12 @@ internal static class GlNative
     [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
     public static extern unsafe void ReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
 
+    public const uint Always = 0x0207, LessOrEqual = 0x0203;
+
+    /// <summary>The depth comparison; raylib sets less-or-equal and expects it kept.</summary>
+    [DllImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    public static extern void DepthFunc(uint func);
+
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     public static extern void Finish();
 }

@@ -20,10 +20,10 @@ internal sealed class UIRenderer
         return new RColor(r, g, b, a);
     }
 
-    /// <param name="pixelScale">Target pixels per canvas unit (the canvas is drawn at the window's resolution).</param>
-    public void Draw(UIDrawList list, float pixelScale = 1f)
+    /// <summary>Draws under a 2D camera that maps canvas units onto <paramref name="canvas"/> (its offset and zoom).</summary>
+    public void Draw(UIDrawList list, CanvasArea canvas)
     {
-        this.pixelScale = pixelScale;
+        pixelScale = canvas.Scale;
         fonts.PrepareFrame(list, pixelScale);
         UIRect? scissor = null;
         foreach (var cmd in list.Commands)
@@ -34,8 +34,8 @@ internal sealed class UIRenderer
             else if (!full && scissor != clip)
             {
                 if (scissor != null) Raylib.EndScissorMode();
-                // Scissor rectangles are in target pixels, untouched by the camera's zoom.
-                Raylib.BeginScissorMode((int)(clip.X * pixelScale), (int)(clip.Y * pixelScale),
+                // Scissor rectangles are in framebuffer pixels, untouched by the camera's offset and zoom.
+                Raylib.BeginScissorMode(canvas.X + (int)(clip.X * pixelScale), canvas.Y + (int)(clip.Y * pixelScale),
                     (int)MathF.Ceiling(clip.Width * pixelScale), (int)MathF.Ceiling(clip.Height * pixelScale));
                 scissor = clip;
             }
@@ -49,7 +49,7 @@ internal sealed class UIRenderer
         if (scissor != null) Raylib.EndScissorMode();
     }
 
-    readonly GradientPanelCache gradients = new();
+    readonly PanelPictureCache panels = new();
     float pixelScale = 1f;
 
     void DrawPanel(in UIDrawCommand c)
@@ -71,27 +71,23 @@ internal sealed class UIRenderer
             r.Height = h;
         }
         float minSide = MathF.Max(1f, MathF.Min(r.Width, r.Height));
-        float roundness = Math.Clamp(c.CornerRadius * 2f / minSide, 0f, 1f);
-        const int segments = 12;
+        float radius = MathF.Min(c.CornerRadius, minSide / 2f);
+        bool outlined = c.OutlineWidth > 0 && c.OutlineColor.A > 0.001f;
+        if (radius * pixelScale >= 0.5f)
+        {
+            // A gradient's alpha is the top colour's, as the panel's own colour is.
+            var bottom = c.Gradient ? c.GradientBottom with { A = c.Color.A } : c.Color;
+            panels.Draw(r, radius, new PanelLook(c.Color, bottom, outlined ? c.OutlineWidth : 0f, c.OutlineColor, c.ShadowColor, c.ShadowOffset), pixelScale);
+            return;
+        }
         if (c.ShadowColor.A > 0.001f)
-        {
-            var s = new Rectangle(r.X + c.ShadowOffset.X, r.Y + c.ShadowOffset.Y, r.Width, r.Height);
-            Raylib.DrawRectangleRounded(s, roundness, segments, ToRaylib(c.ShadowColor));
-        }
-        if (c.Gradient && roundness <= 0.001f)
+            Raylib.DrawRectangleRec(new Rectangle(r.X + c.ShadowOffset.X, r.Y + c.ShadowOffset.Y, r.Width, r.Height), ToRaylib(c.ShadowColor));
+        if (c.Gradient)
             Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), ToRaylib(c.Color), ToRaylib(c.GradientBottom));
-        else if (c.Gradient)
-        {
-            // Painted at the target's pixel size so corners stay smooth; alpha comes from the tint.
-            var tex = gradients.Get((int)MathF.Round(r.Width * pixelScale), (int)MathF.Round(r.Height * pixelScale),
-                c.CornerRadius * pixelScale, c.Color, c.GradientBottom);
-            var tint = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)Math.Clamp((int)MathF.Round(c.Color.A * 255f), 0, 255));
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, System.Numerics.Vector2.Zero, 0, tint);
-        }
-        else if (roundness <= 0.001f) Raylib.DrawRectangleRec(r, ToRaylib(c.Color));
-        else Raylib.DrawRectangleRounded(r, roundness, segments, ToRaylib(c.Color));
-        if (c.OutlineWidth > 0 && c.OutlineColor.A > 0.001f)
-            Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, c.OutlineWidth, ToRaylib(c.OutlineColor));
+        else Raylib.DrawRectangleRec(r, ToRaylib(c.Color));
+        if (outlined)
+            Raylib.DrawRectangleLinesEx(new Rectangle(r.X - c.OutlineWidth, r.Y - c.OutlineWidth, r.Width + 2 * c.OutlineWidth, r.Height + 2 * c.OutlineWidth),
+                c.OutlineWidth, ToRaylib(c.OutlineColor));
     }
 
     static void DrawSprite(in UIDrawCommand c)

@@ -132,15 +132,17 @@ internal sealed unsafe class BackdropCache : IDisposable
     /// <summary>Tests: acts as though the picture had been drawn and read back.</summary>
     internal void MarkPictureReady() => valid = true;
 
-    /// <summary>Puts the picture and its depth into the bound target, which has its size; the canvas's 2D matrices must be current.</summary>
-    public void DrawInto(BackdropCopyShader copy)
+    /// <summary>
+    /// Puts the picture and its depth into the bound framebuffer where the canvas lies (the picture has the canvas's
+    /// size); the framebuffer's 2D matrices must be current.
+    /// </summary>
+    public void DrawInto(BackdropCopyShader copy, CanvasArea canvas)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        copy.Draw(pictureColor, pictureDepth, pictureWidth, pictureHeight);
+        copy.Draw(pictureColor, pictureDepth, canvas, pictureWidth, pictureHeight);
         Rlgl.EnableColorBlend();
     }
 

@@ -60,16 +60,16 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         if (!shader.IsValid) Diagnostics.Log.Error("the 3D lighting shader did not compile; meshes are drawn unlit");
     }
 
-    // Size of the target drawn into, in pixels: the canvas scaled to the window's resolution.
-    float pixelScale = 1f;
-    int targetWidth = (int)UISystem.CanvasWidth, targetHeight = (int)UISystem.CanvasHeight;
+    // Where the canvas lies in the framebuffer drawn into (the window, or the backdrop picture while it is drawn).
+    CanvasArea area = CanvasArea.Whole((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, 1f);
+    float pixelScale => area.Scale;
+    int targetWidth => area.Width;
+    int targetHeight => area.Height;
 
-    /// <summary>Draws every camera into the current target, which is the canvas at <paramref name="scale"/> pixels per canvas unit.</summary>
-    public void Render(Runtime runtime, float scale = 1f)
+    /// <summary>Draws every camera into the current framebuffer, where the canvas lies at <paramref name="canvas"/>.</summary>
+    public void Render(Runtime runtime, CanvasArea canvas)
     {
-        pixelScale = scale;
-        targetWidth = (int)MathF.Round(UISystem.CanvasWidth * scale);
-        targetHeight = (int)MathF.Round(UISystem.CanvasHeight * scale);
+        area = canvas;
         var world = runtime.Rendering;
         meshes.Tick();
         DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0;
@@ -87,7 +87,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             }
             Rlgl.SetMatrixProjection(canvasProjection);
             Rlgl.SetMatrixModelView(canvasView);
-            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+            Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
             Rlgl.DisableDepthTest();
         }
         ReleaseUnusedBackdrops();
@@ -133,7 +133,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
 
         // Scenery can be kept as a picture only by a camera that paints the whole target itself.
         bool fullTarget = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
-        var backdrop = fullTarget && camera.ClearFlags == CameraClearFlags.SolidColor && shader.IsValid && backdropCopy.IsValid && targetFramebuffer != 0 ? BackdropFor(camera) : null;
+        var backdrop = fullTarget && camera.ClearFlags == CameraClearFlags.SolidColor && shader.IsValid && backdropCopy.IsValid ? BackdropFor(camera) : null;
         backdrop?.Begin(camera, w, h, lighting);
 
         transparentCount = 0;
@@ -162,13 +162,16 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         {
             if (backdrop!.BeginRefresh())
             {
+                var window = area;
+                area = CanvasArea.Whole(w, h, pixelScale);
                 BeginCamera(camera, x, y, w, h);
                 DrawScenery();
                 sceneryCount = 0;
                 backdrop.EndRefresh(targetFramebuffer);
+                area = window;
                 Rlgl.SetMatrixProjection(canvasProjection);
                 Rlgl.SetMatrixModelView(canvasView);
-                Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+                Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
                 Rlgl.DisableDepthTest();
             }
             else action = BackdropAction.DrawDirect;
@@ -188,7 +191,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         }
         else
         {
-            backdrop!.DrawInto(backdropCopy);
+            backdrop!.DrawInto(backdropCopy, area);
             BackdropReuses++;
             for (int i = 0; i < sceneryCount; i++) scenery[i].Renderer = null!;
             sceneryCount = 0;
@@ -215,7 +218,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(canvasProjection);
         Rlgl.SetMatrixModelView(canvasView);
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
     }
 
     BackdropCache BackdropFor(ECamera camera)
@@ -237,9 +240,9 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         SetCameraState(camera, x, y, w, h);
     }
 
-    static void SetCameraState(ECamera camera, int x, int y, int w, int h)
+    void SetCameraState(ECamera camera, int x, int y, int w, int h)
     {
-        Rlgl.Viewport(x, y, w, h);
+        Rlgl.Viewport(area.X + x, area.Bottom + y, w, h);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
@@ -290,8 +293,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.DrawRenderBatchActive();
-        bool partial = x > 0 || y > 0 || w < targetWidth || h < targetHeight;
-        if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
+        bool partial = x > 0 || y > 0 || w < targetWidth || h < targetHeight || !area.FillsFramebuffer;
+        if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(area.X + x, area.Bottom + y, w, h); }
         if (camera.ClearFlags == CameraClearFlags.DepthOnly)
         {
             Rlgl.ColorMask(false, false, false, false);
@@ -309,7 +312,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 // Opaque, so no blending: the software rasteriser then only writes the pixels.
                 int top = targetHeight - (y + h);
                 Rlgl.DisableColorBlend();
-                Raylib.DrawRectangleGradientV(x, top, w, h, UIRenderer.ToRaylib(camera.BackgroundColor with { A = 1f }), UIRenderer.ToRaylib(bottom with { A = 1f }));
+                Raylib.DrawRectangleGradientV(area.X + x, area.Y + top, w, h, UIRenderer.ToRaylib(camera.BackgroundColor with { A = 1f }), UIRenderer.ToRaylib(bottom with { A = 1f }));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
@@ -442,7 +445,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var c = f.CurrentColor;
             if (c.A <= 0.002f) continue;
             Raylib.BeginBlendMode(f.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            Raylib.DrawRectangle(0, 0, targetWidth, targetHeight, UIRenderer.ToRaylib(c));
+            Raylib.DrawRectangle(area.X, area.Y, targetWidth, targetHeight, UIRenderer.ToRaylib(c));
             Raylib.EndBlendMode();
         }
     }

@@ -20,7 +20,8 @@ namespace Grillwick.Game.Debug;
 /// right; T a full swing with its trail; H a hit effect; B bursts the right sausage; L its losing droop; R resets;
 /// 1–9, 0 and minus show each panel. For screenshots, GRILLWICK_STAGE_BG (name or index), GRILLWICK_STAGE_PANEL
 /// (a panel's number as its key) and GRILLWICK_STAGE_ACTION (burst, trail, hit, attack, fake, lose, stress) at frame
-/// GRILLWICK_STAGE_ACTION_FRAME (30) choose what is shown.
+/// GRILLWICK_STAGE_ACTION_FRAME (30) choose what is shown; GRILLWICK_STAGE_KINDS ("22,25": two catalogue numbers)
+/// puts those kinds' own models on the forks instead of the stand-ins.
 /// </summary>
 public static class StageViewScene
 {
@@ -43,6 +44,7 @@ public sealed class StageViewer : Component
     int frame;
     string? action;
     int actionFrame = 30;
+    int[] kinds = Array.Empty<int>();
 
     static readonly (Key key, string panel)[] PanelKeys =
     {
@@ -58,6 +60,9 @@ public sealed class StageViewer : Component
         if (bg != null) index = int.TryParse(bg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? Math.Clamp(i, 0, backgrounds.Count - 1) : Math.Max(0, backgrounds.IndexOf(bg));
         action = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION");
         if (int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION_FRAME"), out var f)) actionFrame = f;
+        kinds = (Environment.GetEnvironmentVariable("GRILLWICK_STAGE_KINDS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(k => int.TryParse(k, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0)
+            .Where(n => n >= 1 && n <= CommonConst.SAUSAGE_DATA_LIST.Count).ToArray();
         FillHud();
         SpawnFighters();
         ShowBackground();
@@ -88,22 +93,39 @@ public sealed class StageViewer : Component
         var r = Refs!;
         if (player1 != null) GameObject.Destroy(player1);
         if (player2 != null) GameObject.Destroy(player2);
-        player1 = Spawn("player1", r.player1Position, 180f, Color.Hex("#C0502E"));
-        player2 = Spawn("player2", r.player2Position, 0f, Color.Hex("#D88A5A"));
+        player1 = Spawn("player1", r.player1Position, 180f, Color.Hex("#C0502E"), kinds.Length > 0 ? kinds[0] : 0);
+        player2 = Spawn("player2", r.player2Position, 0f, Color.Hex("#D88A5A"), kinds.Length > 1 ? kinds[1] : kinds.Length > 0 ? kinds[0] : 0);
     }
 
-    GameObject? Spawn(string name, Vector3 at, float yaw, Color skin)
+    GameObject? Spawn(string name, Vector3 at, float yaw, Color skin, int kind)
     {
         var body = GameObject.Runtime.Resources.Instantiate(BattleSceneRefs.PlayerTemplatePath, null, name);
         if (body == null) return null;
         body.Transform.Position = at;
         body.Transform.EulerAngles = new Vector3(0, yaw, 0);
         var mount = body.Transform.FindDeep(FighterRig.MountName)!;
+        if (kind > 0 && SpawnModel(mount, kind, flip: yaw == 0f)) return body;
         var sausage = new GameObject(GameObject.Runtime, "Sausage", false, mount);
         sausage.AddComponent<MeshRenderer>().Set(BattleSceneLayout.StandInSausageMesh(skin), new Material { Name = "Sausage", Specular = 0.4f, Shininess = 26f });
         var trail = GameObject.Runtime.Resources.Instantiate(BattleSceneRefs.TrailTemplatePath, sausage.Transform);
         if (trail != null) trail.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
         return body;
+    }
+
+    /// <summary>A catalogue kind's own model on the mount, as the battle puts it there, with its trail.</summary>
+    bool SpawnModel(Transform mount, int kind, bool flip)
+    {
+        var model = GameObject.Runtime.Resources.Instantiate(CommonConst.SAUSAGE_DATA_LIST[kind - 1].ModelPath);
+        if (model == null) return false;
+        model.Name = "Sausage";
+        model.Transform.SetParent(mount, false);
+        var setting = model.GetComponent<SausageSetting>();
+        if (flip && setting is { flipX: true }) model.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var tail = setting?.tailRigid?.Transform ?? model.Transform;
+        var trail = GameObject.Runtime.Resources.Instantiate(BattleSceneRefs.TrailTemplatePath, tail);
+        if (trail != null) trail.Transform.LocalPosition = Vector3.Zero;
+        model.SetActive(true);
+        return true;
     }
 
     void ShowBackground()
