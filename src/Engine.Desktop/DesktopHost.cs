@@ -105,7 +105,7 @@ public sealed class DesktopHost : IDisposable
             runtime.EndFrame();
             if (last) break;
         }
-        timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws, {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads, backdrop picture reused {scene3d?.BackdropReuses}×");
+        timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws ({scene3d?.Triangles} triangles), {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads, backdrop picture reused {scene3d?.BackdropReuses}×");
         return 0;
     }
 

@@ -8,11 +8,12 @@ namespace Grillwick.Engine.Desktop;
 /// the host times each frame's update and its drawing into the window, waiting for the GL work to finish (the
 /// software renderer draws on the CPU), and logs median, 99th percentile and mean at exit, with the drawing split
 /// into the time spent issuing the 3D scene's and the interface's GL calls and the wait for the rasteriser. The
-/// swap and the wait for the next frame are left out. The first 30 frames are left out as warm-up.
+/// swap and the wait for the next frame are left out. The first 30 frames (GRILLWICK_FRAME_TIMINGS_WARMUP) are
+/// left out as warm-up.
 /// </summary>
 internal sealed class FrameTimings
 {
-    const int WarmUp = 30;
+    readonly int warmUp;
     readonly List<double> update = new(4096);
     readonly List<double> draw = new(4096);
     readonly List<double> total = new(4096);
@@ -27,8 +28,11 @@ internal sealed class FrameTimings
     public static FrameTimings? FromEnvironment()
     {
         var v = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_TIMINGS");
-        return string.IsNullOrEmpty(v) || v == "0" ? null : new FrameTimings();
+        if (string.IsNullOrEmpty(v) || v == "0") return null;
+        return new FrameTimings(int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_FRAME_TIMINGS_WARMUP"), out var w) && w >= 0 ? w : 30);
     }
+
+    FrameTimings(int warmUpFrames) => warmUp = warmUpFrames;
 
     public void BeginUpdate() => start = Stopwatch.GetTimestamp();
 
@@ -57,7 +61,7 @@ internal sealed class FrameTimings
         GlFinish();
         double finishMs = Lap();
         double drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (++frames <= WarmUp) return;
+        if (++frames <= warmUp) return;
         update.Add(updateMs);
         draw.Add(drawMs);
         total.Add(updateMs + drawMs);
@@ -71,8 +75,12 @@ internal sealed class FrameTimings
         if (total.Count == 0) return;
         Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("canvas draw", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
-                 $"{Line("update+draw", total)}; {detail}");
+                 $"{Line("update+draw", total)}; slowest: {Slowest(5)}; {detail}");
     }
+
+    /// <summary>The slowest frames with their parts (update / 3D calls / interface calls / rasteriser wait).</summary>
+    string Slowest(int count) => string.Join(", ", Enumerable.Range(0, total.Count).OrderByDescending(i => total[i]).Take(count)
+        .Select(i => $"{total[i]:F1} ({update[i]:F1}/{scene[i]:F1}/{ui[i]:F1}/{finish[i]:F1})"));
 
     static string Line(string name, List<double> values)
     {

@@ -46,6 +46,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     public int Culled { get; private set; }
     public int EffectQuads { get; private set; }
     public int BackdropReuses { get; private set; }
+    public int Triangles { get; private set; }
 
     struct TransparentItem
     {
@@ -72,7 +73,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         area = canvas;
         var world = runtime.Rendering;
         meshes.Tick();
-        DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0;
+        DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0; Triangles = 0;
         if (world.Cameras.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -336,6 +337,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         material.Maps[0].Color = UIRenderer.ToRaylib(mat.BaseColor);
         material.Maps[0].Texture = mat.Texture != null ? TextureCache.Get(mat.Texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var transform = Matrix4x4.Transpose(model);
+        Triangles += mesh.TriangleCount;
         foreach (var chunk in chunks)
         {
             Raylib.DrawMesh(chunk, material, transform);

@@ -76,8 +76,9 @@ public sealed class StageViewer : Component
         var atlas = GameObject.Runtime.Resources.Load<SpriteAtlas>(Core.Art.CommonAtlas.Path);
         r.player1KindLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.Player1);
         r.player2KindLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.Cpu);
-        r.player1NameLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(1)) + "  <color=#FF3333>Lv5</color>";
-        r.player2NameLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(8));
+        int left = kinds.Length > 0 ? kinds[0] : 1, right = kinds.Length > 1 ? kinds[1] : kinds.Length > 0 ? kinds[0] : 8;
+        r.player1NameLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(left)) + "  <color=#FF3333>Lv5</color>";
+        r.player2NameLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(right));
         r.player1HpGauge!.FillAmount = 0.62f; r.player1HpGauge2!.FillAmount = 0.8f; r.player1PowerGauge!.FillAmount = 0.7f;
         r.player2HpGauge!.FillAmount = 0.35f; r.player2HpGauge2!.FillAmount = 0.5f; r.player2PowerGauge!.FillAmount = 0.3f;
         r.player1Icon!.Sprite = atlas?.GetSprite("gacha");

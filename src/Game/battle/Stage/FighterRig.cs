@@ -131,16 +131,16 @@ public static class FighterRig
         float g = -ForkLength;
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (MeshBuilder.Capsule(0.085f, 0.95f, 16, 3).Fill(Color.Hex("#7A4A26")).Paint(VertexPaint.Stripes(Color.Hex("#5A3418"), Vector3.UnitY, 0.09f, 0.25f, 0.6f)),
+            (MeshBuilder.Capsule(0.085f, 0.95f, 10, 2).Fill(Color.Hex("#7A4A26")).Paint(VertexPaint.Stripes(Color.Hex("#5A3418"), Vector3.UnitY, 0.09f, 0.25f, 0.6f)),
                 Matrix4x4.CreateTranslation(0, g - 0.05f, 0)),
-            (MeshBuilder.Cylinder(0.09f, 0.09f, 0.08f, 16).Fill(Color.Hex("#C8A040")), Matrix4x4.CreateTranslation(0, g + 0.45f, 0)),
-            (MeshBuilder.Cylinder(0.04f, 0.03f, 0.5f, 12).Fill(steel), Matrix4x4.CreateTranslation(0, -0.72f, 0)),
-            (MeshBuilder.RoundedBox(new Vector3(0.36f, 0.08f, 0.06f), 0.03f, 2).Fill(steel), Matrix4x4.CreateTranslation(0, -0.45f, 0)),
+            (MeshBuilder.Cylinder(0.09f, 0.09f, 0.08f, 10).Fill(Color.Hex("#C8A040")), Matrix4x4.CreateTranslation(0, g + 0.45f, 0)),
+            (MeshBuilder.Cylinder(0.04f, 0.03f, 0.5f, 8).Fill(steel), Matrix4x4.CreateTranslation(0, -0.72f, 0)),
+            (MeshBuilder.RoundedBox(new Vector3(0.36f, 0.08f, 0.06f), 0.03f, 1).Fill(steel), Matrix4x4.CreateTranslation(0, -0.45f, 0)),
         };
         for (int i = -1; i <= 1; i++)
         {
-            parts.Add((MeshBuilder.Cylinder(0.022f, 0.02f, 0.36f, 8, caps: false).Fill(steel), Matrix4x4.CreateTranslation(i * 0.15f, -0.25f, 0)));
-            parts.Add((MeshBuilder.Cone(0.02f, 0.09f, 8, cap: false).Fill(steel), Matrix4x4.CreateTranslation(i * 0.15f, -0.025f, 0)));
+            parts.Add((MeshBuilder.Cylinder(0.022f, 0.02f, 0.36f, 6, caps: false).Fill(steel), Matrix4x4.CreateTranslation(i * 0.15f, -0.25f, 0)));
+            parts.Add((MeshBuilder.Cone(0.02f, 0.09f, 6, cap: false).Fill(steel), Matrix4x4.CreateTranslation(i * 0.15f, -0.025f, 0)));
         }
         return MeshOps.Merge(parts, "Fork");
     }
