@@ -150,7 +150,9 @@ internal sealed class UIRenderer
                 {
                     float o = MathF.Max(1f, c.FontSize / 18f);
                     var oc = c.TextOutline;
-                    foreach (var d in Outline8)
+                    // A rim under two pixels is closed by the four straight offsets; the diagonals only add passes.
+                    var offsets = o * pixelScale < 1.75f ? Outline4 : Outline8;
+                    foreach (var d in offsets)
                         fonts.Draw(text, pos + d * o, c.FontSize, ToRaylib(oc));
                 }
                 fonts.Draw(text, pos, c.FontSize, ToRaylib(col));
@@ -158,6 +160,8 @@ internal sealed class UIRenderer
             y += c.LineHeight;
         }
     }
+
+    static readonly Vector2[] Outline4 = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };
 
     static readonly Vector2[] Outline8 =
     {
