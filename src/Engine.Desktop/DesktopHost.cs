@@ -125,6 +125,9 @@ public sealed class DesktopHost : IDisposable
             SceneRenderer?.Invoke(runtime);
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
+        // The software rasteriser starts on the scene while the interface is issued, instead of after it.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         timings?.SceneIssued();
         Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(area.X, area.Y), Zoom = area.Scale });
         ui!.Draw(runtime.UI.DrawList, area);

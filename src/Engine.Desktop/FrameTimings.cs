@@ -73,14 +73,16 @@ internal sealed class FrameTimings
     public void Report(string detail)
     {
         if (total.Count == 0) return;
+        var dump = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_DUMP");
+        if (dump != null) File.WriteAllLines(dump, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2}"));
         Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("canvas draw", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
-                 $"{Line("update+draw", total)}; slowest: {Slowest(5)}; {detail}");
+                 $"{Line("update+draw", total)}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
     }
 
     /// <summary>The slowest frames with their parts (update / 3D calls / interface calls / rasteriser wait).</summary>
     string Slowest(int count) => string.Join(", ", Enumerable.Range(0, total.Count).OrderByDescending(i => total[i]).Take(count)
-        .Select(i => $"{total[i]:F1} ({update[i]:F1}/{scene[i]:F1}/{ui[i]:F1}/{finish[i]:F1})"));
+        .Select(i => $"#{i + warmUp + 1} {total[i]:F1} ({update[i]:F1}/{scene[i]:F1}/{ui[i]:F1}/{finish[i]:F1})"));
 
     static string Line(string name, List<double> values)
     {

@@ -17,6 +17,10 @@ internal static class GlNative
     [DllImport("libGL.so.1", EntryPoint = "glDepthFunc")]
     public static extern void DepthFunc(uint func);
 
+    /// <summary>Hands the work issued so far to the GL to start on, without waiting for it.</summary>
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static extern void Flush();
+
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     public static extern void Finish();
 }

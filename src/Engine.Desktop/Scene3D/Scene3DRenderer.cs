@@ -193,6 +193,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         else
         {
             backdrop!.DrawInto(backdropCopy, area);
+            // The rasteriser copies the picture (a whole-canvas pass) while the rest of the scene is issued.
+            GlNative.Flush();
             BackdropReuses++;
             for (int i = 0; i < sceneryCount; i++) scenery[i].Renderer = null!;
             sceneryCount = 0;

@@ -121,10 +121,13 @@ public static class EffectPrefabs
             .Add<EffectController>(e => e.endTime = 0.6f);
     }
 
+    // One rock shared by every meteor of the shower (each would otherwise be a new mesh to upload).
+    static readonly Lazy<Mesh> MeteorRock = new(() => MeshBuilder.Sphere(0.6f, 12, 8).Paint(VertexPaint.Noise(2f, 0.3f, 5)).Fill(Color.Hex("#FFB050")));
+
     /// <summary>A burning rock with a fiery tail; flung by the meteor shower.</summary>
     public static void BuildMeteor(ObjectBuilder o)
     {
-        o.Add<MeshRenderer>(r => r.Set(MeshBuilder.Sphere(0.6f, 12, 8).Paint(VertexPaint.Noise(2f, 0.3f, 5)).Fill(Color.Hex("#FFB050")),
+        o.Add<MeshRenderer>(r => r.Set(MeteorRock.Value,
                 new Material { Name = "Meteor", Unlit = true, Emissive = Color.Hex("#FF6A1A") }))
             .Add<Billboard>(b => { b.Sprite = GlowSprite.Value; b.Size = 3.2f; b.Color = Color.Hex("#FF8A3A").WithAlpha(0.8f); b.Blend = BlendMode.Additive; })
             .Add<TrailRenderer>(t =>
