@@ -66,9 +66,9 @@ internal static class LitSources
             vec3 color = base.rgb;
             if (surface.x < 0.5)
             {
-                vec3 light, spec;
-                shade(n, p, v, light, spec);
-                color = color * light + spec;
+                vec3 light, highlight;
+                shade(n, p, v, light, highlight);
+                color = color * light + highlight;
             }
             return vec4(mix(color + emissive, fogColor, fog), base.a);
         }
