@@ -122,7 +122,7 @@ public static class EffectPrefabs
     }
 
     // One rock shared by every meteor of the shower (each would otherwise be a new mesh to upload).
-    static readonly Lazy<Mesh> MeteorRock = new(() => MeshBuilder.Sphere(0.6f, 12, 8).Paint(VertexPaint.Noise(2f, 0.3f, 5)).Fill(Color.Hex("#FFB050")));
+    static readonly Lazy<Mesh> MeteorRock = new(() => MeshBuilder.Sphere(0.6f, 9, 6).Paint(VertexPaint.Noise(2f, 0.3f, 5)).Fill(Color.Hex("#FFB050")));
 
     /// <summary>A burning rock with a fiery tail; flung by the meteor shower.</summary>
     public static void BuildMeteor(ObjectBuilder o)
