@@ -109,16 +109,16 @@ public static class FighterRig
         };
         for (int i = 0; i < 4; i++)
         {
-            var finger = MeshBuilder.Capsule(0.075f, 0.36f, 10, 2).Fill(i % 2 == 0 ? white : Color.Lerp(white, shade, 0.4f));
+            var finger = MeshBuilder.Capsule(0.075f, 0.36f, 8, 2).Fill(i % 2 == 0 ? white : Color.Lerp(white, shade, 0.4f));
             parts.Add((finger, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.07f, 0.13f - i * 0.095f, 0)));
         }
-        parts.Add((MeshBuilder.Capsule(0.075f, 0.3f, 10, 2).Fill(white), Matrix4x4.CreateRotationZ(1.2f) * Matrix4x4.CreateTranslation(0.02f, 0.19f, 0.12f)));
-        parts.Add((MeshBuilder.Capsule(0.075f, 0.3f, 10, 2).Fill(white), Matrix4x4.CreateRotationZ(1.2f) * Matrix4x4.CreateTranslation(0.02f, 0.19f, -0.12f)));
+        parts.Add((MeshBuilder.Capsule(0.075f, 0.3f, 8, 2).Fill(white), Matrix4x4.CreateRotationZ(1.2f) * Matrix4x4.CreateTranslation(0.02f, 0.19f, 0.12f)));
+        parts.Add((MeshBuilder.Capsule(0.075f, 0.3f, 8, 2).Fill(white), Matrix4x4.CreateRotationZ(1.2f) * Matrix4x4.CreateTranslation(0.02f, 0.19f, -0.12f)));
         // Wrist, cuff and the chef's sleeve leaving the picture down and away from the opponent.
         var down = Matrix4x4.CreateRotationZ(0.75f);
-        parts.Add((MeshBuilder.Cylinder(0.16f, 0.18f, 0.22f, 14).Fill(shade), Matrix4x4.CreateTranslation(0, -0.1f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
-        parts.Add((MeshBuilder.Torus(0.19f, 0.06f, 16, 6).Fill(white), Matrix4x4.CreateTranslation(0, -0.24f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
-        var sleeve = MeshBuilder.Cylinder(0.21f, 0.25f, 1.1f, 16).Fill(Color.Hex("#F1ECE2"))
+        parts.Add((MeshBuilder.Cylinder(0.16f, 0.18f, 0.22f, 12).Fill(shade), Matrix4x4.CreateTranslation(0, -0.1f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
+        parts.Add((MeshBuilder.Torus(0.19f, 0.06f, 14, 5).Fill(white), Matrix4x4.CreateTranslation(0, -0.24f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
+        var sleeve = MeshBuilder.Cylinder(0.21f, 0.25f, 1.1f, 12).Fill(Color.Hex("#F1ECE2"))
             .Paint(VertexPaint.Stripes(Color.Hex("#D94A3A"), Vector3.UnitY, 0.35f, 0.3f, 0.2f));
         parts.Add((sleeve, Matrix4x4.CreateTranslation(0, -0.85f, 0) * down * Matrix4x4.CreateTranslation(0.26f, -0.22f, 0)));
         return MeshOps.Merge(parts, "Glove").Paint(VertexPaint.Noise(6f, 0.03f));
