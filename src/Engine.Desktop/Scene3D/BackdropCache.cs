@@ -96,14 +96,11 @@ internal sealed unsafe class BackdropCache : IDisposable
     /// <summary>Binds a render target of the picture's size to draw the scenery into; false when none can be made.</summary>
     public bool BeginRefresh()
     {
-        int w = currentCamera.Width, h = currentCamera.Height;
-        if (target.Id == 0 || target.Texture.Width != w || target.Texture.Height != h)
-        {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            if (target.Id == 0) return false;
-        }
+        // Whatever is queued goes to the framebuffer it was meant for (making a target rebinds framebuffers).
         Rlgl.DrawRenderBatchActive();
+        var bound = Rlgl.GetActiveFramebuffer();
+        if (target.Id == 0) target = Raylib.LoadRenderTexture(currentCamera.Width, currentCamera.Height);
+        if (target.Id == 0) { Rlgl.EnableFramebuffer(bound); return false; }
         Rlgl.EnableFramebuffer(target.Id);
         return true;
     }
@@ -127,6 +124,9 @@ internal sealed unsafe class BackdropCache : IDisposable
         pictureHeight = h;
         valid = pictureColor != 0 && pictureDepth != 0;
         Rlgl.EnableFramebuffer(destination);
+        // The render target is only needed to draw the picture; it is made again when the picture is redrawn.
+        Raylib.UnloadRenderTexture(target);
+        target = default;
     }
 
     /// <summary>Tests: acts as though the picture had been drawn and read back.</summary>
