@@ -75,7 +75,7 @@ internal sealed class FrameTimings
         if (total.Count == 0) return;
         var dump = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_DUMP");
         if (dump != null) File.WriteAllLines(dump, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2}"));
-        Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("canvas draw", draw)} " +
+        Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("drawing", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
                  $"{Line("update+draw", total)}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
     }
