@@ -116,9 +116,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         timings?.BeginDraw();
         // Black bars round the canvas; the canvas itself starts dark brown for scenes without a camera.
-        Raylib.ClearBackground(Color.Black);
-        if (!area.FillsFramebuffer) Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, new Color(24, 18, 16, 255));
-        else Raylib.ClearBackground(new Color(24, 18, 16, 255));
+        var canvasColor = new Color(24, 18, 16, 255);
+        Raylib.ClearBackground(area.FillsFramebuffer ? canvasColor : Color.Black);
+        if (!area.FillsFramebuffer) Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, canvasColor);
         try
         {
             scene3d?.Render(runtime, area);

@@ -28,10 +28,10 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     readonly SceneLighting lighting = new();
     RMaterial material;
     ECamera[] order = new ECamera[8];
-    TransparentItem[] transparent = new TransparentItem[64];
-    TransparentItem[] opaque = new TransparentItem[128];
+    DrawItem[] transparent = new DrawItem[64];
+    DrawItem[] opaque = new DrawItem[128];
     int opaqueCount;
-    TransparentItem[] scenery = new TransparentItem[64];
+    DrawItem[] scenery = new DrawItem[64];
     int sceneryCount;
     readonly Dictionary<ECamera, BackdropCache> backdrops = new();
     readonly List<ECamera> unusedBackdrops = new();
@@ -48,7 +48,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     public int BackdropReuses { get; private set; }
     public int Triangles { get; private set; }
 
-    struct TransparentItem
+    struct DrawItem
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
@@ -86,10 +86,6 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 RenderCamera(order[i], world, canvasProjection, canvasView);
                 order[i] = null!;
             }
-            Rlgl.SetMatrixProjection(canvasProjection);
-            Rlgl.SetMatrixModelView(canvasView);
-            Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
-            Rlgl.DisableDepthTest();
         }
         ReleaseUnusedBackdrops();
         DrawFlashes(world);
@@ -148,14 +144,13 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var model = mr.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(model);
             if (!frustum.Intersects(bounds)) { Culled++; continue; }
-            var item = new TransparentItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward) };
+            var item = new DrawItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward) };
             if (backdrop != null && mr.Static)
             {
                 backdrop.Add(mr, model, mesh, mat);
                 Append(ref scenery, ref sceneryCount, item);
             }
-            else if (mat.Transparent) Append(ref transparent, ref transparentCount, item);
-            else Append(ref opaque, ref opaqueCount, item);
+            else Queue(item);
         }
 
         var action = backdrop == null || sceneryCount == 0 ? BackdropAction.DrawDirect : backdrop.Decide(lighting);
@@ -170,10 +165,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 sceneryCount = 0;
                 backdrop.EndRefresh(targetFramebuffer);
                 area = window;
-                Rlgl.SetMatrixProjection(canvasProjection);
-                Rlgl.SetMatrixModelView(canvasView);
-                Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
-                Rlgl.DisableDepthTest();
+                RestoreCanvasState(canvasProjection, canvasView);
             }
             else action = BackdropAction.DrawDirect;
         }
@@ -182,10 +174,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             // The scenery joins everything else, sorted with it.
             for (int i = 0; i < sceneryCount; i++)
             {
-                ref var item = ref scenery[i];
-                if (item.Renderer.Material!.Transparent) Append(ref transparent, ref transparentCount, item);
-                else Append(ref opaque, ref opaqueCount, item);
-                item.Renderer = null!;
+                Queue(scenery[i]);
+                scenery[i].Renderer = null!;
             }
             sceneryCount = 0;
             BeginCamera(camera, x, y, w, h);
@@ -218,10 +208,16 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         effects.Draw(camera, world, frustum);
         EffectQuads += effects.QuadCount;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        RestoreCanvasState(canvasProjection, canvasView);
+    }
+
+    /// <summary>Back to the 2D drawing of the canvas: its matrices, the whole framebuffer, no depth test.</summary>
+    void RestoreCanvasState(in Matrix4x4 canvasProjection, in Matrix4x4 canvasView)
+    {
         Rlgl.SetMatrixProjection(canvasProjection);
         Rlgl.SetMatrixModelView(canvasView);
         Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
+        Rlgl.DisableDepthTest();
     }
 
     BackdropCache BackdropFor(ECamera camera)
@@ -231,7 +227,13 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         return cache;
     }
 
-    static void Append(ref TransparentItem[] items, ref int count, in TransparentItem item)
+    void Queue(in DrawItem item)
+    {
+        if (item.Renderer.Material!.Transparent) Append(ref transparent, ref transparentCount, item);
+        else Append(ref opaque, ref opaqueCount, item);
+    }
+
+    static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         items[count++] = item;
@@ -264,7 +266,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
 
     // Opaque things nearest first: the depth test then skips the hidden parts of the backdrop behind them,
     // which is most of the software rasteriser's work.
-    void DrawOpaque(TransparentItem[] items, int count)
+    void DrawOpaque(DrawItem[] items, int count)
     {
         Array.Sort(items, 0, count, nearFirst);
         for (int i = 0; i < count; i++)
@@ -275,7 +277,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         }
     }
 
-    void DrawTransparent(TransparentItem[] items, int start, int count)
+    void DrawTransparent(DrawItem[] items, int start, int count)
     {
         if (count == 0) return;
         Array.Sort(items, start, count, byDistance);
@@ -470,13 +472,13 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         public int Compare(ECamera? a, ECamera? b) => a!.Depth.CompareTo(b!.Depth);
     }
 
-    sealed class NearFirstComparer : IComparer<TransparentItem>
+    sealed class NearFirstComparer : IComparer<DrawItem>
     {
-        public int Compare(TransparentItem a, TransparentItem b) => a.Distance.CompareTo(b.Distance);
+        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
     }
 
-    sealed class TransparentComparer : IComparer<TransparentItem>
+    sealed class TransparentComparer : IComparer<DrawItem>
     {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
     }
 }
