@@ -46,8 +46,9 @@ public sealed class DesktopHost : IDisposable
         this.game = game;
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No MSAA: everything is drawn into a render target, where it never applies, and it costs the window copy.
+        // No MSAA: the software rasteriser would pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RasteriserThreads.PrepareWorkerCount();
         Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -63,6 +64,7 @@ public sealed class DesktopHost : IDisposable
         runtime.UI.Measurer = fonts;
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
+        RasteriserThreads.Place();
     }
 
     static IFontProvider CreateFonts()
@@ -103,10 +105,21 @@ public sealed class DesktopHost : IDisposable
             bool last = frames.HasValue && frame >= frames.Value;
             Render(box, last ? screenshotPath : null);
             runtime.EndFrame();
+            RasteriserThreads.Tick();
             if (last) break;
         }
         timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws ({scene3d?.Triangles} triangles), {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads, backdrop picture reused {scene3d?.BackdropReuses}×");
         return 0;
+    }
+
+    static readonly Color CanvasColor = new(24, 18, 16, 255);
+    static readonly Action clearWholeCanvas = () => ClearWindow(CanvasColor);
+
+    static void ClearWindow(Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit);
     }
 
     void Render(Letterbox box, string? windowCapture)
@@ -115,13 +128,19 @@ public sealed class DesktopHost : IDisposable
         CanvasPixelScale = area.Scale;
         Raylib.BeginDrawing();
         timings?.BeginDraw();
-        // Black bars round the canvas; the canvas itself starts dark brown for scenes without a camera.
-        var canvasColor = new Color(24, 18, 16, 255);
-        Raylib.ClearBackground(area.FillsFramebuffer ? canvasColor : Color.Black);
-        if (!area.FillsFramebuffer) Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, canvasColor);
+        // Black bars round the canvas; the canvas itself starts dark brown for scenes without a camera. A canvas
+        // that fills the window is cleared by the scene renderer, which can tell when that is not needed.
+        Action? clearCanvas = null;
+        if (area.FillsFramebuffer) clearCanvas = clearWholeCanvas;
+        else
+        {
+            ClearWindow(Color.Black);
+            Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, CanvasColor);
+        }
         try
         {
-            scene3d?.Render(runtime, area);
+            if (scene3d != null) scene3d.Render(runtime, area, clearCanvas);
+            else clearCanvas?.Invoke();
             SceneRenderer?.Invoke(runtime);
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }

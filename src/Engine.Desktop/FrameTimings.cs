@@ -8,8 +8,10 @@ namespace Grillwick.Engine.Desktop;
 /// the host times each frame's update and its drawing into the window, waiting for the GL work to finish (the
 /// software renderer draws on the CPU), and logs median, 99th percentile and mean at exit, with the drawing split
 /// into the time spent issuing the 3D scene's and the interface's GL calls and the wait for the rasteriser. The
-/// swap and the wait for the next frame are left out. The first 30 frames (GRILLWICK_FRAME_TIMINGS_WARMUP) are
-/// left out as warm-up.
+/// swap and the wait for the next frame are left out. Beside the wall-clock figures: the CPU time of the game's
+/// own thread over the same span (a frame slow with little of it was waiting or pushed off its core), and all
+/// threads' CPU time per frame (the rasteriser's workers included). The first 30 frames
+/// (GRILLWICK_FRAME_TIMINGS_WARMUP) are left out as warm-up.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -20,9 +22,11 @@ internal sealed class FrameTimings
     readonly List<double> scene = new(4096);
     readonly List<double> ui = new(4096);
     readonly List<double> finish = new(4096);
+    readonly List<double> threadCpu = new(4096);
 
     int frames;
-    long start, mark;
+    long start, mark, cpuStart;
+    TimeSpan processCpuAtWarmUp;
     double updateMs, sceneMs, uiMs;
 
     public static FrameTimings? FromEnvironment()
@@ -34,7 +38,11 @@ internal sealed class FrameTimings
 
     FrameTimings(int warmUpFrames) => warmUp = warmUpFrames;
 
-    public void BeginUpdate() => start = Stopwatch.GetTimestamp();
+    public void BeginUpdate()
+    {
+        start = Stopwatch.GetTimestamp();
+        cpuStart = ThreadCpuClock.NowNanoseconds();
+    }
 
     public void EndUpdate() => updateMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
 
@@ -61,23 +69,29 @@ internal sealed class FrameTimings
         GlFinish();
         double finishMs = Lap();
         double drawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        if (++frames <= warmUp) return;
+        if (++frames <= warmUp)
+        {
+            if (frames == warmUp) processCpuAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+            return;
+        }
         update.Add(updateMs);
         draw.Add(drawMs);
         total.Add(updateMs + drawMs);
         scene.Add(sceneMs);
         ui.Add(uiMs);
         finish.Add(finishMs);
+        threadCpu.Add((ThreadCpuClock.NowNanoseconds() - cpuStart) / 1e6);
     }
 
     public void Report(string detail)
     {
         if (total.Count == 0) return;
         var dump = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_DUMP");
-        if (dump != null) File.WriteAllLines(dump, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2}"));
+        if (dump != null) File.WriteAllLines(dump, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2} {threadCpu[i]:F2}"));
         Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("drawing", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
-                 $"{Line("update+draw", total)}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
+                 $"{Line("update+draw", total)}; {Line("main thread CPU", threadCpu)}; " +
+                 $"all threads' CPU per frame {(Process.GetCurrentProcess().TotalProcessorTime - processCpuAtWarmUp).TotalMilliseconds / total.Count:F1}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
     }
 
     /// <summary>The slowest frames with their parts (update / 3D calls / interface calls / rasteriser wait).</summary>

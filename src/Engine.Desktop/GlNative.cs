@@ -21,6 +21,16 @@ internal static class GlNative
     [DllImport("libGL.so.1", EntryPoint = "glFlush")]
     public static extern void Flush();
 
+    public const uint ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
+
+    /// <summary>
+    /// Clears the given buffers of the bound framebuffer (colour to the clear colour set with rlgl). Depth is always
+    /// cleared together with stencil: the window's buffer packs both in one word, and clearing only the depth part
+    /// makes the software rasteriser read, mask and write every word instead of filling memory.
+    /// </summary>
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    public static extern void Clear(uint mask);
+
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     public static extern void Finish();
 }

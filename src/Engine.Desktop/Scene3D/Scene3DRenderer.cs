@@ -67,10 +67,16 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     int targetWidth => area.Width;
     int targetHeight => area.Height;
 
-    /// <summary>Draws every camera into the current framebuffer, where the canvas lies at <paramref name="canvas"/>.</summary>
-    public void Render(Runtime runtime, CanvasArea canvas)
+    /// <summary>
+    /// Draws every camera into the current framebuffer, where the canvas lies at <paramref name="canvas"/>.
+    /// <paramref name="clearCanvas"/> (when given) clears the canvas before anything is drawn, unless the first camera
+    /// puts back a kept picture, which replaces every pixel's colour and depth anyway: clearing first would cost
+    /// the rasteriser a fill of the whole canvas for nothing.
+    /// </summary>
+    public void Render(Runtime runtime, CanvasArea canvas, Action? clearCanvas = null)
     {
         area = canvas;
+        pendingCanvasClear = clearCanvas;
         var world = runtime.Rendering;
         meshes.Tick();
         DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0; Triangles = 0;
@@ -87,8 +93,18 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 order[i] = null!;
             }
         }
+        ClearCanvasIfPending();
         ReleaseUnusedBackdrops();
         DrawFlashes(world);
+    }
+
+    Action? pendingCanvasClear;
+
+    void ClearCanvasIfPending()
+    {
+        var clear = pendingCanvasClear;
+        pendingCanvasClear = null;
+        clear?.Invoke();
     }
 
     void ReleaseUnusedBackdrops()
@@ -154,6 +170,9 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         }
 
         var action = backdrop == null || sceneryCount == 0 ? BackdropAction.DrawDirect : backdrop.Decide(lighting);
+        // The first camera's kept picture covers the canvas (only a full-canvas camera keeps one).
+        if (action == BackdropAction.DrawDirect) ClearCanvasIfPending();
+        else pendingCanvasClear = null;
         if (action == BackdropAction.Refresh)
         {
             if (backdrop!.BeginRefresh())
@@ -300,17 +319,12 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         bool partial = x > 0 || y > 0 || w < targetWidth || h < targetHeight || !area.FillsFramebuffer;
         if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(area.X + x, area.Bottom + y, w, h); }
-        if (camera.ClearFlags == CameraClearFlags.DepthOnly)
-        {
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
+        if (camera.ClearFlags == CameraClearFlags.DepthOnly) GlNative.Clear(GlNative.DepthBufferBit | GlNative.StencilBufferBit);
         else
         {
             var (cr, cg, cb, ca) = camera.BackgroundColor.ToBytes();
             Rlgl.ClearColor(cr, cg, cb, ca);
-            Rlgl.ClearScreenBuffers();
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit);
             if (camera.BackgroundBottomColor is EColor bottom)
             {
                 // Canvas drawing is y-down; the viewport is y-up.

@@ -1,0 +1,188 @@
+using System.Runtime.InteropServices;
+using Grillwick.Engine.Diagnostics;
+
+namespace Grillwick.Engine.Desktop;
+
+/// <summary>
+/// Keeps the software rasteriser's worker threads (Mesa's llvmpipe) and the game's thread on separate cores.
+/// When the game hands a batch of drawing to the rasteriser, all its workers wake at once, and the scheduler likes
+/// to put a woken thread where its waker runs: a worker that lands there takes the core until its share of the
+/// batch is done, and the game's thread, with the rest of the frame still to issue, stands still for a millisecond
+/// or more. So, with llvmpipe on Linux and at least three CPUs: one worker fewer than the CPUs the game may use
+/// (unless LP_NUM_THREADS says otherwise), the game's thread on one CPU and the workers on the others, marked as
+/// batch threads (they do not preempt on waking). A thread started later inherits the affinity of the thread that
+/// started it, so <see cref="Tick"/> gives any new thread held to the game's CPU all of them back. The placing is
+/// done once the game is set up, so the threads of its start-up work are never held.
+/// GRILLWICK_PLACE_THREADS=0 turns all of it off; with a hardware driver there are no such workers and nothing
+/// changes.
+/// </summary>
+internal static class RasteriserThreads
+{
+    const int SchedBatch = 3;
+    const int MaskWords = 16;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct SchedParam { public int Priority; }
+
+    [DllImport("libc", EntryPoint = "sched_setscheduler", SetLastError = true)]
+    static extern int SetScheduler(int pid, int policy, ref SchedParam param);
+
+    [DllImport("libc", EntryPoint = "sched_setaffinity", SetLastError = true)]
+    static extern int SetAffinity(int pid, nint size, ulong[] mask);
+
+    [DllImport("libc", EntryPoint = "sched_getaffinity", SetLastError = true)]
+    static extern int GetAffinity(int pid, nint size, ulong[] mask);
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "gettid")]
+    static extern int GetTid();
+
+    static bool placed;
+    static int gameThread;
+    static ulong[] allowed = [], gameCore = [], workerCores = [];
+    static readonly HashSet<int> seen = new();
+
+    static bool Enabled => OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("GRILLWICK_PLACE_THREADS") != "0";
+
+    /// <summary>Before the window's GL context exists: the rasteriser reads its worker count when it starts.</summary>
+    public static void PrepareWorkerCount()
+    {
+        if (!Enabled || Environment.GetEnvironmentVariable("LP_NUM_THREADS") != null) return;
+        try
+        {
+            // Mesa reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
+            if (Split(CpusOf(CurrentMask(0))) is var (_, rest)) SetEnv("LP_NUM_THREADS", rest.Count.ToString(), 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>After the GL context exists, on the game's (the window's) thread.</summary>
+    public static void Place()
+    {
+        if (!Enabled) return;
+        try
+        {
+            var workers = Threads().Where(t => t.IsWorker).Select(t => t.Tid).ToList();
+            if (workers.Count == 0) return;
+            allowed = CurrentMask(0);
+            var cpus = CpusOf(allowed);
+            foreach (var tid in workers) MarkBatch(tid);
+            if (Split(cpus) is not var (game, rest))
+            {
+                Log.Info($"software rasteriser: {workers.Count} worker threads set not to preempt the game's thread");
+                return;
+            }
+            gameThread = GetTid();
+            gameCore = MaskOf([game]);
+            workerCores = MaskOf(rest);
+            foreach (var tid in workers) SetAffinity(tid, MaskWords * 8, workerCores);
+            SetAffinity(0, MaskWords * 8, gameCore);
+            foreach (var (tid, _) in Threads()) seen.Add(tid);
+            knownThreads = ThreadCount();
+            placed = true;
+            Log.Info($"software rasteriser: {workers.Count} worker threads on {rest.Count} CPUs, the game's thread on CPU {game}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"could not place the rasteriser's threads: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Once a frame: when the process has more threads than before, the new ones get their proper cores (a thread
+    /// started by the game's thread would otherwise share its one core). Counting threads reads one small file.
+    /// </summary>
+    public static void Tick()
+    {
+        if (!placed) return;
+        try
+        {
+            int count = ThreadCount();
+            if (count <= knownThreads) { knownThreads = count; return; }
+            knownThreads = count;
+            foreach (var (tid, isWorker) in Threads())
+            {
+                if (!seen.Add(tid) || tid == gameThread) continue;
+                if (isWorker)
+                {
+                    MarkBatch(tid);
+                    SetAffinity(tid, MaskWords * 8, workerCores);
+                }
+                else if (CurrentMask(tid).AsSpan().SequenceEqual(gameCore)) SetAffinity(tid, MaskWords * 8, allowed);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            placed = false;
+        }
+    }
+
+    static Microsoft.Win32.SafeHandles.SafeFileHandle? statFile;
+    static readonly byte[] statBuffer = new byte[1024];
+    static int knownThreads;
+
+    /// <summary>The process's thread count, from /proc/self/stat (re-read in place, without allocating).</summary>
+    static int ThreadCount()
+    {
+        statFile ??= File.OpenHandle("/proc/self/stat");
+        int n = RandomAccess.Read(statFile, statBuffer, 0);
+        var text = statBuffer.AsSpan(0, n);
+        int close = text.LastIndexOf((byte)')');
+        // After the name: state is the 3rd field, the thread count the 20th.
+        int field = 2, value = 0;
+        for (int i = close + 1; i < text.Length; i++)
+        {
+            if (text[i] == (byte)' ') { if (++field > 20) break; continue; }
+            if (field == 20) value = value * 10 + (text[i] - (byte)'0');
+        }
+        return value;
+    }
+
+    static void MarkBatch(int tid)
+    {
+        var param = new SchedParam();
+        SetScheduler(tid, SchedBatch, ref param);
+    }
+
+    static IEnumerable<(int Tid, bool IsWorker)> Threads()
+    {
+        foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            if (!int.TryParse(Path.GetFileName(task), out int tid)) continue;
+            string comm;
+            try { comm = File.ReadAllText(Path.Combine(task, "comm")); }
+            catch (IOException) { continue; }
+            yield return (tid, comm.StartsWith("llvmpipe", StringComparison.Ordinal));
+        }
+    }
+
+    static ulong[] CurrentMask(int tid)
+    {
+        var mask = new ulong[MaskWords];
+        return GetAffinity(tid, MaskWords * 8, mask) == 0 ? mask : new ulong[MaskWords];
+    }
+
+    /// <summary>
+    /// The game's CPU (the last one allowed) and the rasteriser's (the others); none with fewer than three CPUs,
+    /// where giving one away would cost the rasteriser too much.
+    /// </summary>
+    internal static (int Game, IReadOnlyList<int> Workers)? Split(IReadOnlyList<int> cpus) =>
+        cpus.Count < 3 ? null : (cpus[^1], cpus.Take(cpus.Count - 1).ToArray());
+
+    internal static List<int> CpusOf(ulong[] mask)
+    {
+        var cpus = new List<int>();
+        for (int c = 0; c < mask.Length * 64; c++)
+            if ((mask[c / 64] & (1UL << (c % 64))) != 0) cpus.Add(c);
+        return cpus;
+    }
+
+    internal static ulong[] MaskOf(IEnumerable<int> cpus)
+    {
+        var mask = new ulong[MaskWords];
+        foreach (var c in cpus) mask[c / 64] |= 1UL << (c % 64);
+        return mask;
+    }
+}
