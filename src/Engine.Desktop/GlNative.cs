@@ -31,6 +31,10 @@ internal static class GlNative
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     public static extern void Clear(uint mask);
 
+    /// <summary>Deletes framebuffer objects only; unlike rlgl's unload, the textures attached to them stay.</summary>
+    [DllImport("libGL.so.1", EntryPoint = "glDeleteFramebuffers")]
+    public static extern unsafe void DeleteFramebuffers(int count, uint* ids);
+
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     public static extern void Finish();
 }

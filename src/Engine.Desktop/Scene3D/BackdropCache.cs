@@ -21,10 +21,10 @@ internal enum BackdropAction
 }
 
 /// <summary>
-/// A camera's picture of its static scenery and the depth it left. The scenery is drawn into a render target
-/// once, read back into two plain textures (colour and depth; the software rasteriser samples a texture that is
-/// still attached to a framebuffer much more slowly), and put back each frame by one full-target quad that
-/// writes both. Every frame the camera lists what it would draw of its scenery; the picture is reused while
+/// A camera's picture of its static scenery and the depth it left. The scenery is drawn once into a colour and a
+/// depth texture through a framebuffer object that is deleted straight after (the software rasteriser samples a
+/// texture still attached to a framebuffer much more slowly), and put back each frame by one full-target quad
+/// that writes both. Every frame the camera lists what it would draw of its scenery; the picture is reused while
 /// that list, each entry's place, mesh and material, the camera, its background and fog (and the lights, when
 /// any of the scenery is lit) are exactly what they were. A change means one frame drawn directly; only when
 /// things hold still for a second frame is the picture redrawn, so a moving camera costs nothing extra.
@@ -48,7 +48,7 @@ internal sealed unsafe class BackdropCache : IDisposable
     readonly SceneLighting storedLights = new();
     bool anyLit, storedAnyLit;
     bool valid;
-    RenderTexture2D target;
+    uint refreshFramebuffer, refreshColor, refreshDepth;
     uint pictureColor, pictureDepth;
     int pictureWidth, pictureHeight;
 
@@ -93,43 +93,63 @@ internal sealed unsafe class BackdropCache : IDisposable
         return true;
     }
 
-    /// <summary>Binds a render target of the picture's size to draw the scenery into; false when none can be made.</summary>
+    /// <summary>
+    /// Binds a framebuffer of the picture's size, drawing into a new colour texture and depth texture, to draw the
+    /// scenery into; false when none can be made.
+    /// </summary>
     public bool BeginRefresh()
     {
         // Whatever is queued goes to the framebuffer it was meant for (making a target rebinds framebuffers).
         Rlgl.DrawRenderBatchActive();
         var bound = Rlgl.GetActiveFramebuffer();
-        if (target.Id == 0) target = Raylib.LoadRenderTexture(currentCamera.Width, currentCamera.Height);
-        if (target.Id == 0) { Rlgl.EnableFramebuffer(bound); return false; }
-        Rlgl.EnableFramebuffer(target.Id);
-        return true;
+        int w = currentCamera.Width, h = currentCamera.Height;
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(w, h, false);
+        if (framebuffer != 0 && color != 0 && depth != 0)
+        {
+            Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(framebuffer))
+            {
+                refreshFramebuffer = framebuffer;
+                (refreshColor, refreshDepth) = (color, depth);
+                Rlgl.EnableFramebuffer(framebuffer);
+                return true;
+            }
+        }
+        Rlgl.EnableFramebuffer(bound);
+        DeleteFramebuffer(framebuffer);
+        if (color != 0) Rlgl.UnloadTexture(color);
+        if (depth != 0) Rlgl.UnloadTexture(depth);
+        return false;
     }
 
-    /// <summary>Reads the drawn scenery back into the picture textures and binds <paramref name="destination"/> again.</summary>
+    /// <summary>
+    /// Makes the textures just drawn the picture and binds <paramref name="destination"/> again. The framebuffer
+    /// object is deleted and its textures kept: a texture still attached to a framebuffer is sampled far more slowly
+    /// by the software rasteriser, and reading the pixels back into fresh textures cost as much as drawing them.
+    /// </summary>
     public void EndRefresh(uint destination)
     {
         Rlgl.DrawRenderBatchActive();
-        int w = target.Texture.Width, h = target.Texture.Height;
-        ReleasePicture();
-        var pixels = NativeMemory.Alloc((nuint)(w * h * 4));
-        try
-        {
-            GlNative.ReadPixels(0, 0, w, h, GlNative.Rgba, GlNative.UnsignedByte, pixels);
-            pictureColor = Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-            GlNative.ReadPixels(0, 0, w, h, GlNative.DepthComponent, GlNative.Float, pixels);
-            pictureDepth = Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR32, 1);
-        }
-        finally { NativeMemory.Free(pixels); }
-        pictureWidth = w;
-        pictureHeight = h;
-        valid = pictureColor != 0 && pictureDepth != 0;
         Rlgl.EnableFramebuffer(destination);
-        // The render target is only needed to draw the picture; it is made again when the picture is redrawn.
-        Raylib.UnloadRenderTexture(target);
-        target = default;
+        DeleteFramebuffer(refreshFramebuffer);
+        refreshFramebuffer = 0;
+        ReleasePicture();
+        (pictureColor, pictureDepth) = (refreshColor, refreshDepth);
+        (refreshColor, refreshDepth) = (0, 0);
+        pictureWidth = currentCamera.Width;
+        pictureHeight = currentCamera.Height;
+        valid = pictureColor != 0 && pictureDepth != 0;
     }
 
-    /// <summary>Tests: acts as though the picture had been drawn and read back.</summary>
+    static unsafe void DeleteFramebuffer(uint id)
+    {
+        if (id != 0) GlNative.DeleteFramebuffers(1, &id);
+    }
+
+    /// <summary>Tests: acts as though the picture had been drawn.</summary>
     internal void MarkPictureReady() => valid = true;
 
     /// <summary>
@@ -157,7 +177,9 @@ internal sealed unsafe class BackdropCache : IDisposable
     public void Dispose()
     {
         ReleasePicture();
-        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        target = default;
+        DeleteFramebuffer(refreshFramebuffer);
+        if (refreshColor != 0) Rlgl.UnloadTexture(refreshColor);
+        if (refreshDepth != 0) Rlgl.UnloadTexture(refreshDepth);
+        refreshFramebuffer = refreshColor = refreshDepth = 0;
     }
 }
