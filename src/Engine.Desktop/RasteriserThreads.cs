@@ -124,7 +124,7 @@ internal static class RasteriserThreads
     static int knownThreads;
 
     /// <summary>The process's thread count, from /proc/self/stat (re-read in place, without allocating).</summary>
-    static int ThreadCount()
+    internal static int ThreadCount()
     {
         statFile ??= File.OpenHandle("/proc/self/stat");
         int n = RandomAccess.Read(statFile, statBuffer, 0);

@@ -25,4 +25,14 @@ public class RasteriserThreadsTests
     [InlineData(new[] { 0 })]
     [InlineData(new[] { 0, 1 })]
     public void WithFewerThanThreeCpusNothingIsSplit(int[] cpus) => Assert.Null(RasteriserThreads.Split(cpus));
+
+    [Fact]
+    public void CountsTheProcessThreads()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int counted = RasteriserThreads.ThreadCount();
+        int listed = Directory.GetDirectories("/proc/self/task").Length;
+        // Threads may come and go between the two looks; a misread field would be far off.
+        Assert.InRange(counted, Math.Max(2, listed - 8), listed + 8);
+    }
 }
