@@ -190,14 +190,24 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         }
         if (action == BackdropAction.DrawDirect)
         {
-            // The scenery joins everything else, sorted with it.
-            for (int i = 0; i < sceneryCount; i++)
-            {
-                Queue(scenery[i]);
-                scenery[i].Renderer = null!;
-            }
-            sceneryCount = 0;
             BeginCamera(camera, x, y, w, h);
+            if (sceneryCount > 0)
+            {
+                // Scenery not kept as a picture this frame (the camera is moving, say) is drawn first and handed to
+                // the rasteriser at once, which then fills the big painted layers while the rest is issued. Its
+                // see-through parts are sorted in with everything else.
+                int solid = 0;
+                for (int i = 0; i < sceneryCount; i++)
+                {
+                    if (scenery[i].Renderer.Material!.Transparent) { Queue(scenery[i]); scenery[i].Renderer = null!; }
+                    else scenery[solid++] = scenery[i];
+                }
+                for (int i = solid; i < sceneryCount; i++) scenery[i].Renderer = null!;
+                DrawOpaque(scenery, solid);
+                sceneryCount = 0;
+                Rlgl.DrawRenderBatchActive();
+                GlNative.Flush();
+            }
         }
         else
         {
