@@ -5,12 +5,6 @@ namespace Grillwick.Engine.Desktop;
 /// <summary>The few OpenGL entry points raylib does not wrap usefully, called on the window's thread.</summary>
 internal static class GlNative
 {
-    public const uint Rgba = 0x1908, DepthComponent = 0x1902, UnsignedByte = 0x1401, Float = 0x1406;
-
-    /// <summary>Reads a rectangle of the bound read framebuffer into memory, bottom row first.</summary>
-    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    public static extern unsafe void ReadPixels(int x, int y, int width, int height, uint format, uint type, void* data);
-
     public const uint Always = 0x0207, LessOrEqual = 0x0203;
 
     /// <summary>The depth comparison; raylib sets less-or-equal and expects it kept.</summary>

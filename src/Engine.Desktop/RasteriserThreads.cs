@@ -42,7 +42,9 @@ internal static class RasteriserThreads
     static bool placed;
     static int gameThread;
     static ulong[] allowed = [], gameCore = [], workerCores = [];
-    static readonly HashSet<int> seen = new();
+    static HashSet<int> seen = new();
+    const int FullLookEveryFrames = 300;
+    static int framesToFullLook = FullLookEveryFrames;
 
     static bool Enabled => OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("GRILLWICK_PLACE_THREADS") != "0";
 
@@ -79,7 +81,7 @@ internal static class RasteriserThreads
             workerCores = MaskOf(rest);
             foreach (var tid in workers) SetAffinity(tid, MaskWords * 8, workerCores);
             SetAffinity(0, MaskWords * 8, gameCore);
-            foreach (var (tid, _) in Threads()) seen.Add(tid);
+            seen = Threads().Select(t => t.Tid).ToHashSet();
             knownThreads = ThreadCount();
             placed = true;
             Log.Info($"software rasteriser: {workers.Count} worker threads on {rest.Count} CPUs, the game's thread on CPU {game}");
@@ -91,8 +93,9 @@ internal static class RasteriserThreads
     }
 
     /// <summary>
-    /// Once a frame: when the process has more threads than before, the new ones get their proper cores (a thread
-    /// started by the game's thread would otherwise share its one core). Counting threads reads one small file.
+    /// Once a frame: when the process has more threads than before (and every few seconds in any case, should one
+    /// have ended as another began), the new ones get their proper cores; a thread started by the game's thread
+    /// would otherwise share its one core. Counting threads reads one small file.
     /// </summary>
     public static void Tick()
     {
@@ -100,11 +103,15 @@ internal static class RasteriserThreads
         try
         {
             int count = ThreadCount();
-            if (count <= knownThreads) { knownThreads = count; return; }
+            bool more = count > knownThreads;
             knownThreads = count;
+            if (!more && --framesToFullLook > 0) return;
+            framesToFullLook = FullLookEveryFrames;
+            var alive = new HashSet<int>();
             foreach (var (tid, isWorker) in Threads())
             {
-                if (!seen.Add(tid) || tid == gameThread) continue;
+                alive.Add(tid);
+                if (seen.Contains(tid) || tid == gameThread) continue;
                 if (isWorker)
                 {
                     MarkBatch(tid);
@@ -112,6 +119,8 @@ internal static class RasteriserThreads
                 }
                 else if (CurrentMask(tid).AsSpan().SequenceEqual(gameCore)) SetAffinity(tid, MaskWords * 8, allowed);
             }
+            // Only live threads are remembered, so a thread id the system hands out again counts as new.
+            seen = alive;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

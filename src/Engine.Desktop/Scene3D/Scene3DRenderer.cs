@@ -196,13 +196,12 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 // Scenery not kept as a picture this frame (the camera is moving, say) is drawn first and handed to
                 // the rasteriser at once, which then fills the big painted layers while the rest is issued. Its
                 // see-through parts are sorted in with everything else.
-                int solid = 0;
-                for (int i = 0; i < sceneryCount; i++)
+                int solid = SolidSceneryFirst();
+                for (int i = solid; i < sceneryCount; i++)
                 {
-                    if (scenery[i].Renderer.Material!.Transparent) { Queue(scenery[i]); scenery[i].Renderer = null!; }
-                    else scenery[solid++] = scenery[i];
+                    Queue(scenery[i]);
+                    scenery[i].Renderer = null!;
                 }
-                for (int i = solid; i < sceneryCount; i++) scenery[i].Renderer = null!;
                 DrawOpaque(scenery, solid);
                 sceneryCount = 0;
                 Rlgl.DrawRenderBatchActive();
@@ -286,11 +285,18 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     /// <summary>The static scenery into the cached picture: solid layers nearest first, then see-through ones back to front.</summary>
     void DrawScenery()
     {
+        int solid = SolidSceneryFirst();
+        DrawOpaque(scenery, solid);
+        DrawTransparent(scenery, solid, sceneryCount - solid);
+    }
+
+    /// <summary>Moves the solid scenery to the front of the list; returns how many there are.</summary>
+    int SolidSceneryFirst()
+    {
         int solid = 0;
         for (int i = 0; i < sceneryCount; i++)
             if (!scenery[i].Renderer.Material!.Transparent) (scenery[solid], scenery[i]) = (scenery[i], scenery[solid++]);
-        DrawOpaque(scenery, solid);
-        DrawTransparent(scenery, solid, sceneryCount - solid);
+        return solid;
     }
 
     // Opaque things nearest first: the depth test then skips the hidden parts of the backdrop behind them,
