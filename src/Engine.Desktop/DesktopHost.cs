@@ -26,7 +26,7 @@ public sealed class DesktopHost : IDisposable
     IFontProvider fonts;
     UIRenderer? ui;
     Scene3DRenderer? scene3d;
-    readonly FrameTimings? timings = FrameTimings.FromEnvironment();
+    readonly FrameTimings? timings;
     string? pendingCapture;
     CanvasArea area;
     bool minimised;
@@ -41,10 +41,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Window pixels per canvas unit (1 in a 1136x640 window).</summary>
     public static float CanvasPixelScale { get; private set; } = 1f;
 
-    public DesktopHost(IGame game, HostOptions options)
+    public DesktopHost(IGame game, HostOptions options, DesktopSettings? settings = null)
     {
         this.game = game;
         this.options = options;
+        settings ??= new DesktopSettings();
+        timings = FrameTimings.For(settings);
+        RasteriserThreads.Wanted = settings.PlaceThreads;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: the software rasteriser would pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

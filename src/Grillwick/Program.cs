@@ -4,6 +4,7 @@ using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Platform;
 using Grillwick.Game;
+using Grillwick.Game.Core;
 
 var cmd = CommandLine.Parse(args);
 if (cmd.Error != null)
@@ -13,9 +14,10 @@ if (cmd.Error != null)
     return cmd.Error.Length > 0 ? 2 : 0;
 }
 
+var settings = GameSettings.Current;
 var options = new HostOptions
 {
-    DataDirectory = DataPaths.Resolve(cmd.DataDirectory),
+    DataDirectory = DataPaths.Resolve(cmd.DataDirectory ?? settings.DataDir),
     Development = cmd.Development || BuildInfo.IsDebug,
     RandomSeed = cmd.Seed,
     Flags = cmd.Flags,
@@ -34,7 +36,11 @@ try
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
-    using var desktop = new DesktopHost(new GrillwickGame(), options);
+    using var desktop = new DesktopHost(new GrillwickGame(), options, new DesktopSettings
+    {
+        FrameTimings = settings.FrameTimings, FrameTimingsWarmup = settings.FrameTimingsWarmup,
+        FrameDump = settings.FrameDump, PlaceThreads = settings.PlaceThreads,
+    });
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }
 catch (Exception e)

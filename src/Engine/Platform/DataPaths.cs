@@ -1,15 +1,12 @@
 namespace Grillwick.Engine.Platform;
 
-/// <summary>Where the game keeps its files: --data-dir, else GRILLWICK_DATA_DIR, else $XDG_DATA_HOME/grillwick, else ~/.local/share/grillwick.</summary>
+/// <summary>Where the game keeps its files: the folder it is given, else $XDG_DATA_HOME/grillwick, else ~/.local/share/grillwick.</summary>
 public static class DataPaths
 {
-    public const string EnvironmentVariable = "GRILLWICK_DATA_DIR";
-
-    public static string Resolve(string? commandLine)
+    /// <summary>The data folder: <paramref name="chosen"/> (the command line's, else the settings') when given, else the desktop's place for it.</summary>
+    public static string Resolve(string? chosen)
     {
-        if (!string.IsNullOrWhiteSpace(commandLine)) return Path.GetFullPath(commandLine);
-        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrWhiteSpace(chosen)) return Path.GetFullPath(chosen);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "grillwick");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "grillwick");

@@ -18,10 +18,8 @@ namespace Grillwick.Game.Debug;
 /// A development viewer of the battle stage (--dev --stage-view): the laid-out battle scene with two stand-in
 /// sausages on the fighters' rigs. Left/Right change the background; Q/W jab and swing on the left, O/P on the
 /// right; T a full swing with its trail; H a hit effect; B bursts the right sausage; L its losing droop; R resets;
-/// 1–9, 0 and minus show each panel. For screenshots, GRILLWICK_STAGE_BG (name or index), GRILLWICK_STAGE_PANEL
-/// (a panel's number as its key) and GRILLWICK_STAGE_ACTION (burst, trail, hit, attack, fake, lose, stress) at frame
-/// GRILLWICK_STAGE_ACTION_FRAME (30) choose what is shown; GRILLWICK_STAGE_KINDS ("22,25": two catalogue numbers)
-/// puts those kinds' own models on the forks instead of the stand-ins.
+/// 1–9, 0 and minus show each panel. For screenshots and the frame benchmark, the settings' StageBg, StagePanel,
+/// StageAction at StageActionFrame and StageKinds choose what is shown.
 /// </summary>
 public static class StageViewScene
 {
@@ -56,18 +54,18 @@ public sealed class StageViewer : Component
     {
         if (Refs == null) return;
         Engine.Diagnostics.Log.Info($"stage view starts at frame {Time.FrameCount}");
-        var bg = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_BG");
+        var settings = GameSettings.Current;
+        var bg = settings.StageBg;
         if (bg != null) index = int.TryParse(bg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? Math.Clamp(i, 0, backgrounds.Count - 1) : Math.Max(0, backgrounds.IndexOf(bg));
-        action = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION");
-        if (int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION_FRAME"), out var f)) actionFrame = f;
-        kinds = (Environment.GetEnvironmentVariable("GRILLWICK_STAGE_KINDS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        action = settings.StageAction;
+        actionFrame = settings.StageActionFrame;
+        kinds = (settings.StageKinds ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(k => int.TryParse(k, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0)
             .Where(n => n >= 1 && n <= CommonConst.SAUSAGE_DATA_LIST.Count).ToArray();
         FillHud();
         SpawnFighters();
         ShowBackground();
-        var panel = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_PANEL");
-        if (int.TryParse(panel, out var p) && p >= 1 && p <= PanelKeys.Length) ShowPanel(PanelKeys[p - 1].panel);
+        if (settings.StagePanel is int p && p >= 1 && p <= PanelKeys.Length) ShowPanel(PanelKeys[p - 1].panel);
     }
 
     void FillHud()

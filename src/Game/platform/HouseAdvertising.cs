@@ -13,7 +13,8 @@ namespace Grillwick.Game.Platform;
 /// The desktop's advertising: no network, our own house promotion instead. A full-screen overlay plays a short
 /// animated spot for the game with a count-down; once it has run a close button appears. It then reports the
 /// events a real service would. Whether a video is available and whether showing it works are settings
-/// (GRILLWICK_ADS_AVAILABLE, GRILLWICK_ADS_FILL: 1 or 0), so "no video" and a failed show can be tried.
+/// (<see cref="Core.GameSettings.AdsAvailable"/>, <see cref="Core.GameSettings.AdsFill"/>), so "no video" and a
+/// failed show can be tried.
 /// </summary>
 public sealed class HouseAdvertising : IAdvertising
 {
@@ -27,13 +28,11 @@ public sealed class HouseAdvertising : IAdvertising
     public event Action<string>? RewardedVideoAdRewardedEvent;
     public event Action<string>? RewardedVideoAdShowFailedEvent;
 
-    public bool Available { get; set; } = ReadFlag("GRILLWICK_ADS_AVAILABLE");
-    public bool Fills { get; set; } = ReadFlag("GRILLWICK_ADS_FILL");
+    public bool Available { get; set; } = Core.GameSettings.Current.AdsAvailable;
+    public bool Fills { get; set; } = Core.GameSettings.Current.AdsFill;
     public bool Showing => overlay is { IsDestroyed: false };
     bool interstitialLoaded;
     GameObject? overlay;
-
-    static bool ReadFlag(string name) => Environment.GetEnvironmentVariable(name)?.Trim() != "0";
 
     public void Init(string appKey, string adUnit)
     {
