@@ -96,7 +96,7 @@ public sealed class DesktopHost : IDisposable
         {
             frame++;
             bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised); }
+            if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised, "minimised"); }
 
             if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);

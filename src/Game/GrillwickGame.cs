@@ -28,10 +28,15 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        bool demo = options.Has("demo");
         // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
         GameSounds.Install(runtime, options.DataDirectory);
-        PlatformServices.UseDataFolder(options.DataDirectory);
         GameLocalization.Load(runtime.Store);
+        // The demo plays in the player's language on a profile of its own, in memory: the stored one is never touched.
+        if (demo) DemoStart.UseProfileInMemory(runtime);
+        PlatformServices.UseDataFolder(demo ? null : options.DataDirectory);
+        if (!runtime.Platform.CanCaptureScreen)
+            Engine.Diagnostics.Log.Info("this host draws no frames, so no screenshots are taken (shared pictures are left out)");
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         CommonPopupManager.RegisterPrefab(runtime);
         ErrorWindowManager.RegisterPrefab(runtime);
@@ -43,7 +48,7 @@ public sealed class GrillwickGame : IGame
         // The real models first: the battle only fills gaps with stand-ins.
         SausageModels.Install(runtime);
         BattleScene.Register(runtime);
-        if (options.Has("demo")) FirstScene = DemoStart.Prepare();
+        if (demo) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {

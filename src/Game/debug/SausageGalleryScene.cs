@@ -31,7 +31,7 @@ public static class SausageGalleryScene
     static List<(string, string, int)> BuildEntries()
     {
         var list = CommonConst.SAUSAGE_DATA_LIST.Select(d => ($"{d.No} {d.ModelPath[(d.ModelPath.LastIndexOf('/') + 1)..]}", d.ModelPath, d.No)).ToList();
-        list.Add(("15 lapchon", SausageModels.LapchonPath, 15));
+        list.Add(($"{SpecialKinds.LapchonNo} lapchon", SausageModels.LapchonPath, SpecialKinds.LapchonNo));
         list.Add(("99 TreeLog", SausageModels.TreeLogPath, 99));
         return list;
     }

@@ -81,7 +81,7 @@ public static class TitlePlaceholderScene
                 .With(o => UiKit.Place(o, new Vector2(0f, 1f), new Vector2(170, -44), new Vector2(160, 44)))
                 .Add<Text>(x =>
                 {
-                    x.Value = (PlayerData.Exists ? PlayerData.Instance!.Coin : 0).ToString("N0");
+                    x.Value = CommonFunc.FormatCoins(PlayerData.Exists ? PlayerData.Instance!.Coin : 0);
                     x.FontSize = 32; x.Alignment = TextAnchor.MiddleLeft; x.Color = Color.White; x.Outline = Color.Hex("#3B1A0E");
                 }));
         });

@@ -19,6 +19,8 @@ namespace Grillwick.Game.Platform;
 public sealed class HouseAdvertising : IAdvertising
 {
     public const float SpotSeconds = 5f;
+    /// <summary>The pause reason while a spot covers the game: the game stands still under it, as a phone's does under a video.</summary>
+    public const string PauseReason = "video";
 
     public event Action? RewardedVideoAdOpenedEvent;
     public event Action? RewardedVideoAdClosedEvent;
@@ -62,7 +64,9 @@ public sealed class HouseAdvertising : IAdvertising
 
     void Play(string? placement)
     {
-        overlay = HouseAdOverlay.Create(Runtime.Current, SpotSeconds, onRun: () =>
+        var runtime = Runtime.Current;
+        runtime.SetPaused(true, PauseReason);
+        overlay = HouseAdOverlay.Create(runtime, SpotSeconds, onRun: () =>
         {
             if (placement == null) return;
             RewardedVideoAdEndedEvent?.Invoke();
@@ -70,6 +74,7 @@ public sealed class HouseAdvertising : IAdvertising
         }, onClose: () =>
         {
             overlay = null;
+            runtime.SetPaused(false, PauseReason);
             if (placement != null) RewardedVideoAdClosedEvent?.Invoke();
             if (placement == null) LoadInterstitial();
         });

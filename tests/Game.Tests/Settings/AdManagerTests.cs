@@ -5,28 +5,19 @@ using Grillwick.Game.Core;
 using Grillwick.Game.Platform;
 using Grillwick.Game.Profile;
 using Grillwick.Game.Settings;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Settings;
 
 public class AdManagerTests : IDisposable
 {
-    readonly HeadlessHost host;
-    readonly HouseAdvertising ads = new();
+    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    HeadlessHost host => rig.Host;
+    HouseAdvertising ads => rig.Ads;
 
-    public AdManagerTests()
-    {
-        GameMain.ResetForNewRun();
-        PlatformServices.Reset();
-        PlatformServices.Advertising = ads;
-        host = new HeadlessHost(new GrillwickGame());
-        host.RunFrames(2);
-    }
+    public AdManagerTests() => host.RunFrames(2);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        PlatformServices.Reset();
-    }
+    public void Dispose() => rig.Dispose();
 
     int Coins => PlayerData.Instance!.Coin;
 
@@ -59,7 +50,7 @@ public class AdManagerTests : IDisposable
         Assert.Equal(SceneNames.BuyGold, host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(before + 100, Coins);
         Assert.Single(host.Runtime.Objects.FindAll<AdManager>());
-        Assert.Equal((before + 100).ToString("N0"), BuyGoldManager.Instance!.coinLabel!.Value);
+        Assert.Equal(CommonFunc.FormatCoins(before + 100), BuyGoldManager.Instance!.coinLabel!.Value);
     }
 
     [Theory]

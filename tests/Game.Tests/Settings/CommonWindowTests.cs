@@ -3,22 +3,18 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Game.Core;
 using Grillwick.Game.Settings;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Settings;
 
 public class CommonWindowTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    HeadlessHost host => rig.Host;
 
-    public CommonWindowTests()
-    {
-        GameMain.ResetForNewRun();
-        Grillwick.Game.Platform.PlatformServices.Reset();
-        host = new HeadlessHost(new GrillwickGame());
-        host.Frame();
-    }
+    public CommonWindowTests() => host.Frame();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => rig.Dispose();
 
     Transform Canvas => GameObject.Find("Canvas")!.Transform;
 
@@ -57,7 +53,7 @@ public class CommonWindowTests : IDisposable
         host.Frame();
         Assert.True(host.Click("OkBtn"));
         Assert.False(popup.windowObj.ActiveSelf);
-        Assert.Contains(host.Audio.Played, p => p.clip == CommonConst.SE_CANCEL || p.clip == CommonConst.SE_OK);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_CANCEL || p.clip == CommonConst.SE_OK);
     }
 
     [Fact]

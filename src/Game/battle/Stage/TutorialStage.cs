@@ -26,7 +26,7 @@ public static class TutorialStage
         Animator animator = null!;
         var log = scene.Object("TreeLog", o =>
         {
-            o.Position(refs.player2Position);
+            o.Position(FighterPlacement.PositionOf(Core.PlayerKind.PLAYER2));
             animator = o.AddGet<Animator>(a => a.Controller = LogController.Value);
             o.Child("PlayerSausage", m => m
                 .Child("TreeLog2", l => l.Add<MeshRenderer>(r => r.Set(LogMesh(), new Material { Name = "Log", Specular = 0.1f }))));
