@@ -195,6 +195,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();
         scene3d?.Dispose();
