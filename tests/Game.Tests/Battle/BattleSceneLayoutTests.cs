@@ -111,10 +111,12 @@ public sealed class BattleSceneLayoutTests
     }
 
     [Theory]
-    [InlineData("win1", -1.83f, -0.76f, 3.36f)]
-    [InlineData("win2", 1.83f, -0.76f, 3.36f)]
-    public void The_camera_glides_to_the_winner_and_stays_there(string trigger, float x, float y, float z)
+    [InlineData("win1", 1)]
+    [InlineData("win2", 2)]
+    public void The_camera_glides_to_the_winner_and_stays_there(string trigger, int winner)
     {
+        var target = winner == 1 ? BattleCameraRig.Player1WonPosition : BattleCameraRig.Player2WonPosition;
+        Assert.Equal(winner == 1, target.X < 0); // toward the winner's side
         using var rig = new StageRig();
         var camera = rig.Refs.mainCamera.Transform;
         Assert.Equal(BattleCameraRig.DefaultPosition, camera.Position);
@@ -122,7 +124,7 @@ public sealed class BattleSceneLayoutTests
         rig.Game.Host.RunSeconds(0.5f);
         Assert.NotEqual(BattleCameraRig.DefaultPosition, camera.Position);
         rig.Game.Host.RunSeconds(1.5f);
-        AssertNear(new System.Numerics.Vector3(x, y, z), camera.Position);
+        AssertNear(target, camera.Position);
         Assert.Equal(BattleCameraRig.IdleState, rig.Refs.cameraAnimator.CurrentStateName);
 
         rig.Refs.cameraAnimator.SetTrigger(BattleCameraRig.DefaultTrigger);
