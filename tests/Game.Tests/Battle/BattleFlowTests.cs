@@ -252,3 +252,37 @@ public class BattleResultTests
         Assert.Equal(1f, Time.TimeScale);
     }
 }
+
+public class LeavingTheBattleTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_button_to_a_screen_not_in_the_game_yet_says_so_and_goes_home(bool selectionIsThere)
+    {
+        using var duel = new DuelDriver(PlayMode.BATTLE_MODE);
+        if (selectionIsThere) duel.Runtime.Scenes.Register(SceneNames.Select, s => s.Object("Selection"));
+        duel.RunUntilPlay();
+        duel.P2.Damage(10_000, false);
+        duel.RunUntil(() => duel.Refs.game1pWin.ActiveSelf, 5f, "the two-player result");
+        duel.Frame();
+        Assert.True(duel.Host.Click(duel.Refs.game1pWin.BackBtn.Name));
+        duel.Frame();
+        Assert.Equal(selectionIsThere ? SceneNames.Select : SceneNames.Title, duel.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(!selectionIsThere, duel.Rig.Notices.Recent.Any(n => n.Text == CommonFunc.GetLocalizeText(Grillwick.Game.Core.Localization.TermKeys.SceneComingSoon)));
+    }
+
+    [Theory]
+    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha)]
+    [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure)]
+    public void The_gacha_and_the_treasure_lead_home_until_they_are_built(string button, string scene)
+    {
+        using var duel = new DuelDriver(PlayMode.SINGLE_MODE);
+        duel.RunUntilPlay();
+        typeof(BattleManager).GetMethod(button)!.Invoke(duel.Battle, null);
+        duel.Frame();
+        Assert.False(duel.Runtime.Scenes.IsRegistered(scene));
+        Assert.Equal(SceneNames.Title, duel.Runtime.Scenes.ActiveSceneName);
+        Assert.Single(duel.Rig.Notices.Recent);
+    }
+}

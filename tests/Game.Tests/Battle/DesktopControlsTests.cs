@@ -67,7 +67,7 @@ public class DesktopControlsTests
         using var rig = new GameRig(new RigOptions
         {
             Game = new GrillwickGame(), Seed = 4, FrameTime = 0.1f, Flags = new() { ["demo"] = null },
-            BeforeStart = () => DemoPilot.Output = lines,
+            BeforeStart = _ => DemoPilot.Output = lines,
         });
         rig.Host.RunFrames(3000);
         var stages = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

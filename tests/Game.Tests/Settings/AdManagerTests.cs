@@ -40,6 +40,29 @@ public class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void StartingTheServiceAgainAfterDestroyBannerStillPaysOneHundred()
+    {
+        int before = Coins;
+        AdManager.Instance!.DestroyBanner();
+        AdManager.Instance.Init();
+        WatchTheCoinVideo();
+        Assert.Equal(before + 100, Coins);
+    }
+
+    [Fact]
+    public void TheGameStandsStillUnderTheVideo()
+    {
+        AdManager.Instance!.ShowRewardVideoAd("Coin");
+        host.Frame();
+        double scaled = host.Runtime.Time.ScaledTime;
+        host.RunSeconds(1f);
+        Assert.True(host.Runtime.IsPaused);
+        Assert.Equal(scaled, host.Runtime.Time.ScaledTime);
+        WatchTheCoinVideo();
+        Assert.False(host.Runtime.IsPaused);
+    }
+
+    [Fact]
     public void TheRewardCountsWhenItArrivesInAnotherScene()
     {
         int before = Coins;

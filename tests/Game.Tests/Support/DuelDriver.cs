@@ -17,6 +17,8 @@ public sealed record DuelSetup(PlayMode Mode, int Player1 = 0, int Player2 = 0, 
     public bool Development { get; init; }
     /// <summary>The online room (a double at the network's edge); none outside online battles.</summary>
     public IRealtimeRoom? Room { get; init; }
+    /// <summary>An advertising network in place of the house advertising.</summary>
+    public IAdvertising? Advertising { get; init; }
 }
 
 /// <summary>
@@ -46,7 +48,11 @@ public sealed class DuelDriver : IDisposable
             Seed = setup.Seed,
             FrameTime = setup.FrameTime,
             Development = setup.Development,
-            BeforeStart = () => { if (setup.Room != null) PlatformServices.Realtime = setup.Room; },
+            BeforeStart = _ =>
+            {
+                if (setup.Room != null) PlatformServices.Realtime = setup.Room;
+                if (setup.Advertising != null) PlatformServices.Advertising = setup.Advertising;
+            },
         });
         EnterBattle();
     }

@@ -21,8 +21,8 @@ public sealed record RigOptions
     public float FrameTime { get; init; } = 1f / 60f;
     public bool Development { get; init; }
     public Dictionary<string, string?> Flags { get; init; } = new();
-    /// <summary>Runs after every class-level value is reset and before the game starts (to put a double in, or choose).</summary>
-    public Action? BeforeStart { get; init; }
+    /// <summary>Runs after every class-level value is reset and before the game starts (to put a double in, or fill the data folder).</summary>
+    public Action<GameRig>? BeforeStart { get; init; }
 }
 
 /// <summary>
@@ -75,7 +75,7 @@ public sealed class GameRig : IDisposable
         PlatformServices.Sharing = Sharing;
         PlatformServices.Notices = Notices;
         PlatformServices.UseDataFolder(Folder);
-        options.BeforeStart?.Invoke();
+        options.BeforeStart?.Invoke(this);
         Audio = new RecordingAudioBackend();
         var hostOptions = new HostOptions { DataDirectory = Folder, RandomSeed = options.Seed, Development = options.Development, Flags = options.Flags };
         return new HeadlessHost(options.Game, hostOptions, Audio) { FrameTime = options.FrameTime };
