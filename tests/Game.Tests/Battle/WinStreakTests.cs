@@ -99,3 +99,30 @@ public sealed class WinStreakTests : IDisposable
         Assert.Contains(duel.Rig.AnalyticsEvents(), e => e.name == "gameOver" && e.data.GetProperty("Win Count").GetInt32() == 0);
     }
 }
+
+/// <summary>The skills that act after a single-player win.</summary>
+public class AfterWinSkillTests
+{
+    // No. 18 pays 20 % more coins after a win; no. 35 heals 10 % of its hit points after a win.
+    [Theory]
+    [InlineData(17, 1f, 20, 0f)]
+    [InlineData(34, 0.5f, 0, 0.1f)]
+    [InlineData(34, 0.95f, 0, 0.05f)]   // the heal stops at full
+    public void AfterAWinTheCoinSkillPaysItsShareAndTheHealSkillHealsUpToFull(int kind, float hpShare, int coinBonusPercent, float healedShare)
+    {
+        using var win = new DuelDriver(new DuelSetup(PlayMode.SINGLE_MODE, kind, GameMode: GameMode.UPDATE) { Seed = 3 });
+        win.RunUntilPlay();
+        var p1 = win.Battle.player1InputManager;
+        p1.Hp = p1.MaxHp * hpShare;
+        float hpBefore = p1.Hp;
+        int coinsBefore = win.Profile.Coin;
+        int reward = win.Battle.Lineup.Player2.Kind.Coin;
+        win.Battle.player2InputManager.Damage(10_000, false);
+        win.RunUntil(() => win.Battle.WinCount == 1, 15f, "the next stage");
+
+        Assert.Equal(coinsBefore + reward + BattleResults.SkillShare(reward, coinBonusPercent), win.Profile.Coin);
+        Assert.Equal(hpBefore + p1.MaxHp * healedShare, p1.Hp, 2);
+        Assert.True(win.Refs.player1Hud.skillLabel.GameObject.ActiveSelf);
+        Assert.Equal(CommonFunc.GetLocalizeText(win.Battle.Lineup.Player1.Kind.SausageSkillName), win.Refs.player1Hud.skillLabel.Value);
+    }
+}

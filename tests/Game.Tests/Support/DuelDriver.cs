@@ -54,7 +54,12 @@ public sealed class DuelDriver : IDisposable
                 if (setup.Advertising != null) PlatformServices.Advertising = setup.Advertising;
             },
         });
-        EnterBattle();
+        try { EnterBattle(); }
+        catch
+        {
+            Rig.Dispose();
+            throw;
+        }
     }
 
     public DuelDriver(PlayMode mode, int player1 = 0, int player2 = 0, GameMode gameMode = GameMode.NORMAL)

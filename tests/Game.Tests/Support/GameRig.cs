@@ -48,11 +48,25 @@ public sealed class GameRig : IDisposable
     /// <summary>The house advertising of this run (its switches stand in for a network with or without videos).</summary>
     public HouseAdvertising Ads => (HouseAdvertising)PlatformServices.Advertising;
 
+    // The game's class-level state is one per process: two rigs at once would share it and mislead each other.
+    static int openRigs;
+
     public GameRig(RigOptions? options = null)
     {
+        if (Interlocked.Increment(ref openRigs) > 1)
+        {
+            Interlocked.Decrement(ref openRigs);
+            throw new InvalidOperationException("another game rig is still open; dispose it first");
+        }
         this.options = options ?? new RigOptions();
         Engine.Diagnostics.Log.AddSink(Log);
-        Host = Open();
+        try { Host = Open(); }
+        catch
+        {
+            Engine.Diagnostics.Log.RemoveSink(Log);
+            Interlocked.Decrement(ref openRigs);
+            throw;
+        }
     }
 
     /// <summary>Every class-level value of the game and its services, as a fresh start of the application has them.</summary>
@@ -124,6 +138,7 @@ public sealed class GameRig : IDisposable
         Host.Dispose();
         Engine.Diagnostics.Log.RemoveSink(Log);
         ResetClassLevelState();
+        Interlocked.Decrement(ref openRigs);
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }
