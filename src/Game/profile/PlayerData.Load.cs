@@ -56,8 +56,10 @@ public sealed partial class PlayerData
         vibration = ReadInt(PlayerDataKeys.Vibration, vibration);
         coin = ReadInt(PlayerDataKeys.Coin, coin);
 
-        // 7-8. Language: the stored choice, else the localisation's current language (not stored).
-        if (Prefs.HasKey(PlayerDataKeys.Language)) language = ReadInt(PlayerDataKeys.Language, language);
+        // 7-8. Language: the stored choice, else the localisation's current language (not stored). A stored index
+        // outside the list (a damaged store) counts as no choice, so nothing indexes past the last language.
+        int stored = Prefs.HasKey(PlayerDataKeys.Language) ? ReadInt(PlayerDataKeys.Language, -1) : -1;
+        if (stored >= 0 && stored < CommonConst.LANGUAGE_LIST.Count) language = stored;
         else
         {
             int index = IndexOf(CommonConst.LANGUAGE_LIST, Localizer.Language);

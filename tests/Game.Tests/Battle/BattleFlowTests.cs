@@ -151,6 +151,26 @@ public class BattleFlowTests
     }
 
     [Fact]
+    public void The_computer_waits_two_to_four_seconds_between_actions_spread_over_the_whole_range()
+    {
+        using var duel = new DuelDriver(new DuelSetup(PlayMode.SINGLE_MODE) { FrameTime = 0.1f, Seed = 9 });
+        duel.RunUntilPlay();
+        foreach (var f in new[] { duel.P1, duel.P2 }) f.maxHp = f.hp = 1e9f; // nobody falls while the draws are counted
+        var npc = duel.P2.GetComponent<NpcManager>()!;
+        var draws = new List<float>();
+        float last = npc.nextAttackTime;
+        while (draws.Count < 60)
+        {
+            duel.Frame();
+            if (npc.nextAttackTime > last) draws.Add(npc.nextAttackTime); // a new draw
+            last = npc.nextAttackTime;
+        }
+        Assert.All(draws, d => Assert.InRange(d, NpcManager.MinInterval, NpcManager.MaxInterval));
+        Assert.True(draws.Min() < 2.2f && draws.Max() > 3.8f, $"draws from {draws.Min()} to {draws.Max()}");
+        Assert.InRange(draws.Average(), 2.85f, 3.15f);
+    }
+
+    [Fact]
     public void A_second_player_on_one_device_never_acts_alone()
     {
         using var duel = new DuelDriver(PlayMode.BATTLE_MODE);

@@ -55,6 +55,7 @@ public class HitResolutionTests
     [Theory]
     [InlineData(80f, 50f, false, 55f)]  // ceil(25)
     [InlineData(80f, 51f, false, 54f)]  // ceil(25.5)
+    [InlineData(80f, 53f, false, 53f)]  // ceil(26.5) is 27, where rounding halves to even would take 26
     [InlineData(10f, 50f, false, 0f)]   // never below 0
     [InlineData(80f, 50f, true, 0f)]    // a full attack empties the gauge
     public void The_hit_knocks_the_defenders_power(float power, float defenderPrevPower, bool full, float expected)
@@ -89,6 +90,31 @@ public class HitResolutionTests
         Assert.Equal(hp1, rig.P1.Hp);
         Assert.Equal(hp2 - 20f, rig.P2.Hp);
         Assert.Equal(1, rig.P2.HitsTaken);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Online_only_the_attackers_own_device_reports_the_hit(int localPlayer, bool reports)
+    {
+        var room = new FakeRealtimeRoom { LocalPlayerNumber = localPlayer, IsMaster = localPlayer == 1 };
+        using var duel = new DuelDriver(new DuelSetup(PlayMode.MULTI_BATTLE_MODE) { Room = room });
+        duel.RunUntilPlay();
+        var strike = duel.P1.HitRigid!.GetComponent<HitAttack>()!;
+        duel.P2.power = 80f;
+        duel.P2.prevPower = 40f;
+        duel.P1.MultiModeAttack(1f, 100f);
+        duel.P1.HitRigid!.Velocity = new Vector3(5f, 0f, 0f);
+        room.PlayerProperties.Clear();
+        strike.Strike();
+
+        var published = room.PlayerProperties.Select(p => p.key).ToList();
+        Assert.Equal(reports ? new[] { HitAttack.FullAttackFlgKey, HitAttack.DamageKey, HitAttack.ChargePowerKey } : Array.Empty<string>(), published);
+        if (reports) Assert.Contains(room.PlayerProperties, p => p.key == HitAttack.DamageKey && (int)p.value == MathUtil.RoundToInt(duel.P1.Attack));
+        // Neither device applies the damage here (it comes back through the room), but both start the lock-out and knock the gauge.
+        Assert.Equal(duel.P2.MaxHp, duel.P2.Hp);
+        Assert.Equal(PlayerInputManager.hitIntervalTime, strike.nextHitTime);
+        Assert.Equal(0f, duel.P2.Power);
     }
 
     [Fact]
