@@ -144,7 +144,7 @@ public sealed partial class PlayerInputManager
         attack = sausageData.Attack;
         hp = maxHp;
         power = 0f;
-        sausage = GameObject.Find("TreeLog")?.Transform.Find("PlayerSausage/TreeLog2")?.GameObject;
+        sausage = GameObject.Find(SausageModels.LogModelPath);
     }
 
     public void Heal(int value) => hp = MathF.Min(hp + value, maxHp);

@@ -18,7 +18,6 @@ public sealed record TutorialStageParts(GameObject TreeLog, Animator LogAnimator
 /// </summary>
 public static class TutorialStage
 {
-    public const string LogModelPath = "TreeLog/PlayerSausage/TreeLog2";
     public const string LogHitState = "LogHit";
 
     public static TutorialStageParts Build(SceneBuilder scene, BattleSceneRefs refs)
