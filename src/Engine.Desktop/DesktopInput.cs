@@ -13,6 +13,7 @@ internal sealed class DesktopInput
 {
     readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] mouseDown = new bool[3];
+    readonly GamepadMap gamepads = new();
 
     public void Poll(InputState state, Letterbox box)
     {
@@ -32,6 +33,7 @@ internal sealed class DesktopInput
             else if (!now && !was && tapped.Contains(key)) { state.QueueKey(key, true); state.QueueKey(key, false); }
         }
         // Several raylib keys map onto one engine key (both Enter keys): settle on the combined state.
+        gamepads.Poll(state);
 
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.QueueChar(ch);
 

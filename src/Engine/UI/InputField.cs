@@ -6,11 +6,13 @@ namespace Grillwick.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. Click to focus, type (any Unicode), Backspace deletes, Enter or a click elsewhere ends.
-/// The limit counts characters as a reader sees them (a Korean syllable or an emoji is one).
+/// The limit counts characters as a reader sees them (a Korean syllable or an emoji is one). With the keyboard focus
+/// on it, Enter or typing starts the typing.
 /// </summary>
-public sealed class InputField : Component, IPointerHandler
+public sealed class InputField : Component, IPointerHandler, IFocusable
 {
     string value = "";
+    long focusedOnFrame = -1;
     public Text? TextComponent { get; set; }
     public Text? Placeholder { get; set; }
     public int CharacterLimit { get; set; }
@@ -25,6 +27,11 @@ public sealed class InputField : Component, IPointerHandler
         set { SetValue(value ?? "", notify: false); }
     }
 
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
+    public void Submit() { if (Interactable) Focus(); }
+    /// <summary>Takes the focus first when its window opens.</summary>
+    public bool PreferredFocus { get; set; }
+
     public void OnPointerDown(PointerEvent e) { }
     public void OnPointerUp(PointerEvent e) { }
     public void OnPointerClick(PointerEvent e) { if (Interactable) Focus(); }
@@ -33,6 +40,7 @@ public sealed class InputField : Component, IPointerHandler
     {
         if (IsFocused) return;
         IsFocused = true;
+        focusedOnFrame = GameObject.Runtime.Time.FrameCount;
         GameObject.Runtime.UI.Focused = this;
     }
 
@@ -55,7 +63,9 @@ public sealed class InputField : Component, IPointerHandler
             var info = new StringInfo(value);
             SetValue(info.LengthInTextElements <= 1 ? "" : info.SubstringByTextElements(0, info.LengthInTextElements - 1), true);
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Unfocus();
+        // The Enter that started the typing (through the keyboard focus) does not end it again.
+        bool justFocused = GameObject.Runtime.Time.FrameCount == focusedOnFrame;
+        if (!justFocused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))) Unfocus();
     }
 
     /// <summary>Types text at the end, as the keyboard would.</summary>

@@ -1,0 +1,49 @@
+using Grillwick.Engine.Input;
+
+namespace Grillwick.Engine.UI;
+
+/// <summary>
+/// The keys of interface navigation: arrows or the D-pad move, Enter or A confirms, Backspace or B goes back, Tab
+/// steps in reading order (Shift+Tab back). A held direction repeats after a pause, on real time.
+/// </summary>
+internal sealed class NavigationKeys
+{
+    public const float RepeatDelay = 0.45f, RepeatInterval = 0.11f;
+
+    static readonly (NavigationDirection direction, Key key, Key pad)[] Directions =
+    {
+        (NavigationDirection.Up, Key.Up, Key.GamepadUp),
+        (NavigationDirection.Down, Key.Down, Key.GamepadDown),
+        (NavigationDirection.Left, Key.Left, Key.GamepadLeft),
+        (NavigationDirection.Right, Key.Right, Key.GamepadRight),
+    };
+
+    NavigationDirection? held;
+    float repeatIn;
+
+    /// <summary>The direction to move this frame: a fresh press, or a repeat of the one held.</summary>
+    public NavigationDirection? Direction(InputState input, float realDelta)
+    {
+        foreach (var (direction, key, pad) in Directions)
+            if (input.GetKeyDown(key) || input.GetKeyDown(pad))
+            {
+                held = direction;
+                repeatIn = RepeatDelay;
+                return direction;
+            }
+        if (held is not NavigationDirection d) return null;
+        var (_, k, p) = Directions[(int)d];
+        if (!input.GetKey(k) && !input.GetKey(p)) { held = null; return null; }
+        repeatIn -= realDelta;
+        if (repeatIn > 0f) return null;
+        repeatIn += RepeatInterval;
+        return d;
+    }
+
+    public static bool Submit(InputState input) => input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA);
+    public static bool Back(InputState input) => input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB);
+
+    /// <summary>+1 for Tab, -1 for Shift+Tab, 0 otherwise.</summary>
+    public static int Step(InputState input) =>
+        !input.GetKeyDown(Key.Tab) ? 0 : input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
+}
