@@ -98,6 +98,7 @@ public sealed class DesktopHost : IDisposable
             if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
+            runtime.UI.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();
             timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());

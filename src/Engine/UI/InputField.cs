@@ -20,6 +20,8 @@ public sealed class InputField : Component, IPointerHandler, IFocusable
     public bool IsFocused { get; private set; }
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
+    /// <summary>Enter ended the typing (after <see cref="OnEndEdit"/>): a form can take it as its OK.</summary>
+    public UIEvent<string> OnSubmit { get; } = new();
 
     public string Value
     {
@@ -65,7 +67,13 @@ public sealed class InputField : Component, IPointerHandler, IFocusable
         }
         // The Enter that started the typing (through the keyboard focus) does not end it again.
         bool justFocused = GameObject.Runtime.Time.FrameCount == focusedOnFrame;
-        if (!justFocused && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape))) Unfocus();
+        if (justFocused) return;
+        if (input.GetKeyDown(Key.Enter))
+        {
+            Unfocus();
+            OnSubmit.Invoke(value);
+        }
+        else if (input.GetKeyDown(Key.Escape)) Unfocus();
     }
 
     /// <summary>Types text at the end, as the keyboard would.</summary>

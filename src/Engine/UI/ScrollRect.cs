@@ -82,6 +82,27 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerHandler, IFocu
         IsSettled = false;
     }
 
+    /// <summary>Glides the content so a rectangle of it (on the canvas, y down) is inside the view, with a little room.</summary>
+    public void ScrollIntoView(UIRect screenRect, float margin = 12f)
+    {
+        if (Content == null) return;
+        var view = Viewport.ScreenRect;
+        var move = Vector2.Zero;
+        if (Vertical)
+        {
+            if (screenRect.Y < view.Y) move.Y = -(view.Y - screenRect.Y + margin);
+            else if (screenRect.Y + screenRect.Height > view.Y + view.Height) move.Y = screenRect.Y + screenRect.Height - (view.Y + view.Height) + margin;
+        }
+        if (Horizontal)
+        {
+            if (screenRect.X < view.X) move.X = view.X - screenRect.X + margin;
+            else if (screenRect.X + screenRect.Width > view.X + view.Width) move.X = -(screenRect.X + screenRect.Width - (view.X + view.Width) + margin);
+        }
+        if (move == Vector2.Zero) return;
+        var (min, max) = Bounds();
+        GlideTo(Vector2.Clamp(Content.AnchoredPosition + move, min, max));
+    }
+
     /// <summary>Stops any motion where the content is.</summary>
     public void StopMovement()
     {

@@ -26,6 +26,8 @@ public sealed class UISystem
     public UIDrawList DrawList { get; } = new();
     public ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
     public InputField? Focused { get; internal set; }
+    /// <summary>The window's size in pixels, which the canvas is letterboxed into (the canvas's own size headless).</summary>
+    public System.Numerics.Vector2 WindowSize { get; set; } = new(CanvasWidth, CanvasHeight);
     /// <summary>Pixels the pointer may move before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 12f;
 
@@ -139,7 +141,7 @@ public sealed class UISystem
         }
         if (raycasts && alpha > 0.001f)
             foreach (var c in obj.ComponentList)
-                if (c is IFocusable f && c.IsActiveAndEnabled) Focus.Add(f, screenRect.Intersect(clip));
+                if (c is IFocusable f && c.IsActiveAndEnabled) Focus.Add(f, screenRect, clip);
 
         var childClip = obj.GetComponent<RectMask>() != null ? clip.Intersect(screenRect) : clip;
         var children = rt.Children;

@@ -19,6 +19,9 @@ public static class PlatformServices
     public static IAnalytics Analytics { get; set; } = new AnalyticsJournal(null);
     /// <summary>The realtime room of an online battle; outside one, sets reach nobody.</summary>
     public static IRealtimeRoom Realtime { get; set; } = new NoRealtimeRoom();
+    public static INetworkStatus Network { get; set; } = new DesktopNetworkStatus();
+    /// <summary>Connecting to the realtime service and entering its lobby.</summary>
+    public static IRealtimeLobby Lobby { get; set; } = new NoRealtimeLobby();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -54,6 +57,8 @@ public static class PlatformServices
         RoomRoster = new EmptyRoomRoster();
         Advertising = new HouseAdvertising();
         Realtime = new NoRealtimeRoom();
+        Lobby = new NoRealtimeLobby();
+        Network = new DesktopNetworkStatus();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);

@@ -20,13 +20,14 @@ public sealed class FocusSystem
     const float PointerStillDistance = 3f;
 
     readonly UISystem ui;
-    readonly List<(IFocusable f, UIRect rect)> laidOut = new();
+    readonly List<(IFocusable f, UIRect rect, UIRect clip)> laidOut = new();
     readonly List<(IFocusable f, UIRect rect)> reachable = new();
     readonly List<UIRect> rectBuffer = new();
     readonly List<IFocusable> history = new();
     readonly NavigationKeys keys = new();
     Vector2 lastPointer;
     bool pointerKnown;
+    HashSet<Key> claimed = new(), claiming = new();
 
     public FocusSystem(UISystem ui) => this.ui = ui;
 
@@ -56,20 +57,38 @@ public sealed class FocusSystem
         }
     }
 
+    /// <summary>
+    /// Keeps a key out of the interface for the next frame: gameplay that holds a key (the gamepad's A charging a
+    /// swing) claims it every frame it listens, so the same press does not also confirm a focused button.
+    /// </summary>
+    public void Claim(Key key) => claiming.Add(key);
+
+    /// <summary>A new scene starts without a ring and without a remembered focus.</summary>
+    internal void OnSceneLoaded()
+    {
+        Visible = false;
+        Current = null;
+        history.Clear();
+    }
+
     /// <summary>Moves the focus from code (a window putting it on its first field).</summary>
     public void Focus(IFocusable element)
     {
         if (Current == element) return;
         Remember(Current);
         Current = element;
+        int i = IndexOf(element);
+        if (i >= 0) EnclosingScroll((Component)element)?.ScrollIntoView(reachable[i].rect);
     }
 
     internal void BeginLayout() => laidOut.Clear();
 
-    internal void Add(IFocusable element, UIRect rect) => laidOut.Add((element, rect));
+    internal void Add(IFocusable element, UIRect rect, UIRect clip) => laidOut.Add((element, rect, clip));
 
     internal void Process(InputState input, float realDelta)
     {
+        (claimed, claiming) = (claiming, claimed);
+        claiming.Clear();
         FindReachable();
         TrackPointer(input);
         if (ui.Focused != null)
@@ -86,11 +105,11 @@ public sealed class FocusSystem
         }
 
         if (PressShortcut(input)) return;
-        if (NavigationKeys.Back(input)) { GoBack(); return; }
+        if (NavigationKeys.Back(input, claimed)) { GoBack(); return; }
 
-        var direction = keys.Direction(input, realDelta);
+        var direction = keys.Direction(input, realDelta, claimed);
         int step = NavigationKeys.Step(input);
-        bool submit = NavigationKeys.Submit(input);
+        bool submit = NavigationKeys.Submit(input, claimed);
         if (direction != null || step != 0 || submit)
         {
             if (!Visible || Current == null) { Visible = Current != null; return; }
@@ -103,18 +122,45 @@ public sealed class FocusSystem
         if (input.TypedText.Length > 0 && Current is InputField field && field.CanFocus) field.Focus();
     }
 
+    /// <summary>
+    /// What the keys can reach: what a click could reach in the middle of the element, and, inside a scroll view
+    /// that can itself be reached, what is scrolled out of sight (focusing it scrolls it into view).
+    /// </summary>
     void FindReachable()
     {
         reachable.Clear();
-        foreach (var entry in laidOut)
+        foreach (var (f, rect, clip) in laidOut)
         {
-            var c = (Component)entry.f;
-            if (c.IsDestroyed || !c.IsActiveAndEnabled || !entry.f.CanFocus) continue;
-            if (entry.rect.Width <= 0 || entry.rect.Height <= 0) continue;
-            var top = ui.TopGraphicAt(entry.rect.Center);
-            if (top == null || !top.Transform.IsChildOf(c.Transform)) continue;
-            reachable.Add(entry);
+            var c = (Component)f;
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || !f.CanFocus) continue;
+            if (rect.Width <= 0 || rect.Height <= 0) continue;
+            var shown = rect.Intersect(clip);
+            bool hit = shown.Width > 0 && shown.Height > 0 && Reaches(shown.Center, c.Transform);
+            if (!hit)
+            {
+                var scroll = EnclosingScroll(c);
+                if (scroll == null || scroll.Content == null || !c.Transform.IsChildOf(scroll.Content)) continue;
+                var view = ((RectTransform)scroll.Transform).ScreenRect;
+                if (!Reaches(view.Center, scroll.Transform)) continue;
+            }
+            reachable.Add((f, rect));
         }
+    }
+
+    bool Reaches(Vector2 point, Transform subtree)
+    {
+        var top = ui.TopGraphicAt(point);
+        return top != null && top.Transform.IsChildOf(subtree);
+    }
+
+    static ScrollRect? EnclosingScroll(Component c)
+    {
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+        {
+            var s = t.GameObject.GetComponent<ScrollRect>();
+            if (s != null && s.IsActiveAndEnabled) return s;
+        }
+        return null;
     }
 
     /// <summary>Moving or pressing the pointer hides the ring; a press on a focusable element moves the focus there.</summary>

@@ -22,10 +22,10 @@ internal sealed class NavigationKeys
     float repeatIn;
 
     /// <summary>The direction to move this frame: a fresh press, or a repeat of the one held.</summary>
-    public NavigationDirection? Direction(InputState input, float realDelta)
+    public NavigationDirection? Direction(InputState input, float realDelta, IReadOnlySet<Key> claimed)
     {
         foreach (var (direction, key, pad) in Directions)
-            if (input.GetKeyDown(key) || input.GetKeyDown(pad))
+            if (Down(input, key, claimed) || Down(input, pad, claimed))
             {
                 held = direction;
                 repeatIn = RepeatDelay;
@@ -40,8 +40,10 @@ internal sealed class NavigationKeys
         return d;
     }
 
-    public static bool Submit(InputState input) => input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.GamepadA);
-    public static bool Back(InputState input) => input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.GamepadB);
+    public static bool Submit(InputState input, IReadOnlySet<Key> claimed) => Down(input, Key.Enter, claimed) || Down(input, Key.GamepadA, claimed);
+    public static bool Back(InputState input, IReadOnlySet<Key> claimed) => Down(input, Key.Backspace, claimed) || Down(input, Key.GamepadB, claimed);
+
+    static bool Down(InputState input, Key key, IReadOnlySet<Key> claimed) => input.GetKeyDown(key) && !claimed.Contains(key);
 
     /// <summary>+1 for Tab, -1 for Shift+Tab, 0 otherwise.</summary>
     public static int Step(InputState input) =>
