@@ -68,9 +68,9 @@ public sealed class TitleManager : ManagerBase<TitleManager>
 
     protected override void Awake()
     {
-        treasureBtn = treasureImg?.GetComponent<Button>();
-        movieBtn = movieImg?.GetComponent<Button>();
-        sausageBtn = sausageImg?.GetComponent<Button>();
+        treasureBtn = treasureImg?.GameObject.GetComponentInParent<Button>();
+        movieBtn = movieImg?.GameObject.GetComponentInParent<Button>();
+        sausageBtn = sausageImg?.GameObject.GetComponentInParent<Button>();
         // The counts are right from the first frame.
         UpdateCoin();
         SetBtn();

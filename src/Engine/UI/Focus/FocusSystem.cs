@@ -77,8 +77,13 @@ public sealed class FocusSystem
         if (Current == element) return;
         Remember(Current);
         Current = element;
-        int i = IndexOf(element);
-        if (i >= 0) EnclosingScroll((Component)element)?.ScrollIntoView(reachable[i].rect);
+        ShowInItsScrollView(element);
+    }
+
+    void ShowInItsScrollView(IFocusable? element)
+    {
+        int i = element == null ? -1 : IndexOf(element);
+        if (i >= 0) EnclosingScroll((Component)element!)?.ScrollIntoView(reachable[i].rect);
     }
 
     internal void BeginLayout() => laidOut.Clear();
@@ -102,6 +107,7 @@ public sealed class FocusSystem
             // Kept, so the focus comes back here when the window that covered it closes.
             if (Current != null && !((Component)Current).IsDestroyed) Remember(Current);
             Current = Restore();
+            ShowInItsScrollView(Current);
         }
 
         if (PressShortcut(input)) return;
