@@ -33,6 +33,7 @@ public sealed class GrillwickGame : IGame
         PlatformServices.UseDataFolder(options.DataDirectory);
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+        runtime.Resources.Register<SpriteAtlas>(CountryFlags.Path, () => CountryFlags.Build());
         CommonPopupManager.RegisterPrefab(runtime);
         ErrorWindowManager.RegisterPrefab(runtime);
         CreditManager.RegisterPrefab(runtime);
