@@ -6,7 +6,9 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
+using Grillwick.Server.Auth;
 using Grillwick.Server.Health;
+using Grillwick.Server.Storage;
 
 namespace Grillwick.Server;
 
@@ -29,11 +31,16 @@ public static class ServerApp
         services.AddServerOptions();
         services.AddSingleton(TimeProvider.System);
         services.AddServerDataFolder();
+        services.AddServerStorage();
+        services.AddServerAuth();
         builder.WebHost.ListenAsConfigured();
         customize?.Invoke(builder);
 
         var app = builder.Build();
+        app.UseAuthentication();
+        app.UseAuthorization();
         app.MapHealth();
+        app.MapAuth();
         return app;
     }
 

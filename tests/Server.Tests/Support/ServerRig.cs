@@ -20,14 +20,16 @@ public sealed class ServerRig : IAsyncDisposable
 
     readonly WebApplicationFactory<ServerHost> factory;
     readonly string? schema;
+    readonly bool keepData;
 
     public FakeTimeProvider Clock { get; }
     public string DataDirectory { get; }
     public StoreKind Store { get; }
     public IServiceProvider Services => factory.Services;
 
-    ServerRig(StoreKind store, string dataDirectory, string? schema, FakeTimeProvider clock, WebApplicationFactory<ServerHost> factory)
+    ServerRig(StoreKind store, string dataDirectory, string? schema, bool keepData, FakeTimeProvider clock, WebApplicationFactory<ServerHost> factory)
     {
+        this.keepData = keepData;
         Store = store;
         DataDirectory = dataDirectory;
         this.schema = schema;
@@ -36,8 +38,9 @@ public sealed class ServerRig : IAsyncDisposable
     }
 
     /// <param name="settings">Settings of the "Server" section by name ("Development" = "true").</param>
+    /// <param name="keepData">Leave the data folder for a restart on it.</param>
     public static async Task<ServerRig> StartAsync(StoreKind store = StoreKind.Sqlite, IReadOnlyDictionary<string, string?>? settings = null,
-        string? dataDirectory = null)
+        string? dataDirectory = null, bool keepData = false)
     {
         var directory = dataDirectory ?? NewDataDirectory();
         string? schema = null, postgres = null;
@@ -59,13 +62,15 @@ public sealed class ServerRig : IAsyncDisposable
             foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) web.UseSetting("Server:" + key, value);
             web.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(clock));
         });
-        var rig = new ServerRig(store, directory, schema, clock, factory);
+        var rig = new ServerRig(store, directory, schema, keepData, clock, factory);
         _ = factory.Server; // starts the server now, so a failing start fails here
         return rig;
     }
 
     public static string NewDataDirectory() =>
         Path.Combine(Path.GetTempPath(), "grillwick-server-tests", Guid.NewGuid().ToString("N"));
+
+    public T Service<T>() where T : notnull => factory.Services.GetRequiredService<T>();
 
     /// <summary>A client without a token.</summary>
     public HttpClient Anonymous() => factory.CreateClient();
@@ -91,7 +96,7 @@ public sealed class ServerRig : IAsyncDisposable
             await using var drop = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", admin);
             await drop.ExecuteNonQueryAsync();
         }
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (DirectoryNotFoundException) { }
+        if (!keepData && Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
     }
 }
 
