@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
 using Grillwick.Server.Auth;
+using Grillwick.Server.Config;
 using Grillwick.Server.Health;
 using Grillwick.Server.Storage;
 
@@ -33,6 +34,7 @@ public static class ServerApp
         services.AddServerDataFolder();
         services.AddServerStorage();
         services.AddServerAuth();
+        services.AddRemoteConfig();
         builder.WebHost.ListenAsConfigured();
         customize?.Invoke(builder);
 
@@ -41,6 +43,7 @@ public static class ServerApp
         app.UseAuthorization();
         app.MapHealth();
         app.MapAuth();
+        app.MapRemoteConfig();
         return app;
     }
 

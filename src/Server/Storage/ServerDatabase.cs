@@ -2,7 +2,6 @@ using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Options;
 
@@ -82,19 +81,7 @@ public static class StorageRegistration
         services.AddSingleton(provider => ServerDatabase.Open(
             provider.GetRequiredService<IOptions<ServerOptions>>().Value, provider.GetRequiredService<ServerDataFolder>(),
             provider.GetServices<OrderedChild>(), provider.GetRequiredService<ILoggerFactory>().CreateLogger("Grillwick.Server.Storage")));
-        services.AddHostedService<OpenDatabaseAtStart>();
+        services.MakeAtStart<ServerDatabase>();
         return services;
-    }
-
-    /// <summary>Opens the database (and makes the data folder) when the server starts, so a bad setting stops the start.</summary>
-    sealed class OpenDatabaseAtStart(IServiceProvider services) : IHostedService
-    {
-        public Task StartAsync(CancellationToken cancellationToken)
-        {
-            services.GetRequiredService<ServerDatabase>();
-            return Task.CompletedTask;
-        }
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }
