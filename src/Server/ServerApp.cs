@@ -8,6 +8,7 @@ using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
 using Grillwick.Server.Auth;
 using Grillwick.Server.Config;
+using Grillwick.Server.Database;
 using Grillwick.Server.Health;
 using Grillwick.Server.Storage;
 
@@ -35,6 +36,7 @@ public static class ServerApp
         services.AddServerStorage();
         services.AddServerAuth();
         services.AddRemoteConfig();
+        services.AddJsonDatabase();
         builder.WebHost.ListenAsConfigured();
         customize?.Invoke(builder);
 
@@ -44,6 +46,7 @@ public static class ServerApp
         app.MapHealth();
         app.MapAuth();
         app.MapRemoteConfig();
+        app.MapJsonDatabase();
         return app;
     }
 

@@ -110,7 +110,7 @@ public class SignInTests
             user = await first.SignInAsync();
 
         var keyFile = Path.Combine(directory, SigningKey.FileName);
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
         await using var second = await ServerRig.StartAsync(dataDirectory: directory);
         var client = second.Anonymous();
         client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", user.Session.AccessToken);

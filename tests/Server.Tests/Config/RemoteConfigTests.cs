@@ -29,7 +29,7 @@ public class RemoteConfigTests
     [Fact]
     public async Task AnEditedFileIsServedAtTheNextFetchAndABrokenEditKeepsTheLastGoodValues()
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Development"] = "true" });
+        await using var rig = await ServerRig.StartAsync(settings: ServerRig.Development);
         var user = await rig.SignInAsync();
         var file = Path.Combine(rig.DataDirectory, RemoteConfigFile.FileName);
         await user.Client.GetAsync(ApiPaths.Config);
@@ -67,7 +67,7 @@ public class RemoteConfigTests
     [Fact]
     public async Task DevelopmentModeDoesNotThrottle()
     {
-        await using var rig = await ServerRig.StartAsync(settings: new Dictionary<string, string?> { ["Development"] = "true" });
+        await using var rig = await ServerRig.StartAsync(settings: ServerRig.Development);
         var user = await rig.SignInAsync();
         for (var i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.OK, (await user.Client.GetAsync(ApiPaths.Config)).StatusCode);
     }

@@ -39,8 +39,9 @@ public sealed class ServerRig : IAsyncDisposable
 
     /// <param name="settings">Settings of the "Server" section by name ("Development" = "true").</param>
     /// <param name="keepData">Leave the data folder for a restart on it.</param>
+    /// <param name="services">Further services (an index of a test collection).</param>
     public static async Task<ServerRig> StartAsync(StoreKind store = StoreKind.Sqlite, IReadOnlyDictionary<string, string?>? settings = null,
-        string? dataDirectory = null, bool keepData = false)
+        string? dataDirectory = null, bool keepData = false, Action<IServiceCollection>? services = null)
     {
         var directory = dataDirectory ?? NewDataDirectory();
         string? schema = null, postgres = null;
@@ -60,12 +61,18 @@ public sealed class ServerRig : IAsyncDisposable
             web.UseSetting("Server:DataDirectory", directory);
             if (postgres != null) web.UseSetting("Server:Postgres", postgres);
             foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) web.UseSetting("Server:" + key, value);
-            web.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(clock));
+            web.ConfigureTestServices(collection =>
+            {
+                collection.AddSingleton<TimeProvider>(clock);
+                services?.Invoke(collection);
+            });
         });
         var rig = new ServerRig(store, directory, schema, keepData, clock, factory);
         _ = factory.Server; // starts the server now, so a failing start fails here
         return rig;
     }
+
+    public static readonly IReadOnlyDictionary<string, string?> Development = new Dictionary<string, string?> { ["Development"] = "true" };
 
     public static string NewDataDirectory() =>
         Path.Combine(Path.GetTempPath(), "grillwick-server-tests", Guid.NewGuid().ToString("N"));
