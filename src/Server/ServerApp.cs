@@ -6,6 +6,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Options;
+using Grillwick.Server.Analytics;
 using Grillwick.Server.Auth;
 using Grillwick.Server.Config;
 using Grillwick.Server.Database;
@@ -37,6 +38,7 @@ public static class ServerApp
         services.AddServerAuth();
         services.AddRemoteConfig();
         services.AddJsonDatabase();
+        services.AddAnalytics();
         builder.WebHost.ListenAsConfigured();
         customize?.Invoke(builder);
 
@@ -47,6 +49,7 @@ public static class ServerApp
         app.MapAuth();
         app.MapRemoteConfig();
         app.MapJsonDatabase();
+        app.MapAnalytics();
         return app;
     }
 
