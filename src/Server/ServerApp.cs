@@ -11,6 +11,7 @@ using Grillwick.Server.Auth;
 using Grillwick.Server.Config;
 using Grillwick.Server.Database;
 using Grillwick.Server.Health;
+using Grillwick.Server.Master;
 using Grillwick.Server.Storage;
 
 namespace Grillwick.Server;
@@ -39,6 +40,7 @@ public static class ServerApp
         services.AddRemoteConfig();
         services.AddJsonDatabase();
         services.AddAnalytics();
+        services.AddMasterFiles();
         builder.WebHost.ListenAsConfigured();
         customize?.Invoke(builder);
 
@@ -50,6 +52,7 @@ public static class ServerApp
         app.MapRemoteConfig();
         app.MapJsonDatabase();
         app.MapAnalytics();
+        app.MapMasterFiles();
         return app;
     }
 
