@@ -37,6 +37,7 @@ public static class ServerApp
         services.AddServerDataFolder();
         services.AddServerStorage();
         services.AddServerAuth();
+        services.AddRateLimits();
         services.AddRemoteConfig();
         services.AddJsonDatabase();
         services.AddAnalytics();
@@ -45,7 +46,10 @@ public static class ServerApp
         customize?.Invoke(builder);
 
         var app = builder.Build();
+        app.UseJsonErrors();
+        app.UseRequestLog();
         app.UseAuthentication();
+        app.UseRateLimiter();
         app.UseAuthorization();
         app.MapHealth();
         app.MapAuth();

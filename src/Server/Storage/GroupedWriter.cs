@@ -17,6 +17,12 @@ public sealed class GroupedWriter : IAsyncDisposable
     readonly Channel<IPendingWrite> queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     readonly DbConnection connection;
     readonly Thread thread;
+    long commits, writes;
+
+    /// <summary>Transactions committed so far (the load tool shows writes per commit).</summary>
+    public long Commits => Interlocked.Read(ref commits);
+    /// <summary>Writes acknowledged so far.</summary>
+    public long Writes => Interlocked.Read(ref writes);
 
     public GroupedWriter(DbConnection connection)
     {
@@ -45,6 +51,7 @@ public sealed class GroupedWriter : IAsyncDisposable
                 else foreach (var write in group) if (!TryCommit([write])) write.Fail();
             }
             foreach (var write in group) write.Acknowledge();
+            Interlocked.Add(ref writes, group.Count);
             group.Clear();
         }
         connection.Dispose();
@@ -58,6 +65,7 @@ public sealed class GroupedWriter : IAsyncDisposable
             transaction = connection.BeginTransaction();
             foreach (var write in group) write.Run(connection, transaction);
             transaction.Commit();
+            Interlocked.Increment(ref commits);
             return true;
         }
         catch (Exception e)

@@ -20,6 +20,8 @@ public sealed class ServerDatabase : IAsyncDisposable
     readonly HashSet<OrderedChild> ordered;
 
     public StorageDialect Dialect { get; }
+    /// <summary>The writer's counts of transactions and writes.</summary>
+    public (long Commits, long Writes) WriteCounts => (writer.Commits, writer.Writes);
 
     public ServerDatabase(StorageDialect dialect, IEnumerable<OrderedChild> orderedChildren)
     {

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Npgsql;
 
@@ -40,8 +41,9 @@ public sealed class ServerRig : IAsyncDisposable
     /// <param name="settings">Settings of the "Server" section by name ("Development" = "true").</param>
     /// <param name="keepData">Leave the data folder for a restart on it.</param>
     /// <param name="services">Further services (an index of a test collection).</param>
+    /// <param name="log">Where the server's log lines go.</param>
     public static async Task<ServerRig> StartAsync(StoreKind store = StoreKind.Sqlite, IReadOnlyDictionary<string, string?>? settings = null,
-        string? dataDirectory = null, bool keepData = false, Action<IServiceCollection>? services = null)
+        string? dataDirectory = null, bool keepData = false, Action<IServiceCollection>? services = null, ILoggerProvider? log = null)
     {
         var directory = dataDirectory ?? NewDataDirectory();
         string? schema = null, postgres = null;
@@ -61,6 +63,7 @@ public sealed class ServerRig : IAsyncDisposable
             web.UseSetting("Server:DataDirectory", directory);
             if (postgres != null) web.UseSetting("Server:Postgres", postgres);
             foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) web.UseSetting("Server:" + key, value);
+            if (log != null) web.ConfigureLogging(logging => logging.AddProvider(log));
             web.ConfigureTestServices(collection =>
             {
                 collection.AddSingleton<TimeProvider>(clock);
