@@ -25,7 +25,8 @@ public sealed class CloudServerChoice : IAsyncDisposable
     }
 
     /// <param name="configuredUrl">An operator's server (GRILLWICK_SERVER_URL); empty for the embedded one.</param>
-    public static CloudServerChoice Start(string dataDirectory, string? configuredUrl)
+    /// <param name="development">A development game runs its server in development mode (debug ranking records, no fetch throttling).</param>
+    public static CloudServerChoice Start(string dataDirectory, string? configuredUrl, bool development = false)
     {
         if (!string.IsNullOrWhiteSpace(configuredUrl))
         {
@@ -37,16 +38,19 @@ public sealed class CloudServerChoice : IAsyncDisposable
             Log.Error($"cloud server: the server address in the settings is not an http(s) address; the game runs offline");
             return new CloudServerChoice(CloudServerAddress.None, null);
         }
-        var starting = StartEmbeddedAsync(Path.Combine(dataDirectory, ServerFolder));
+        var starting = StartEmbeddedAsync(Path.Combine(dataDirectory, ServerFolder), development);
         return new CloudServerChoice(CloudServerAddress.Later(starting.ContinueWith(t => t.Result?.BaseAddress, TaskScheduler.Default)), starting);
     }
 
-    static async Task<ServerHost?> StartEmbeddedAsync(string folder)
+    static async Task<ServerHost?> StartEmbeddedAsync(string folder, bool development)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            var host = await ServerHost.StartAsync(new ServerOptions { Port = 0, DataDirectory = folder }).ConfigureAwait(false);
+            var host = await ServerHost.StartAsync(new EmbeddedServerOptions
+            {
+                DataDirectory = folder, Port = 0, Development = development, Log = new ServerLogToGameLog(),
+            }).ConfigureAwait(false);
             Log.Info($"cloud server: embedded, listening on {host.BaseAddress}");
             return host;
         }

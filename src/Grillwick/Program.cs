@@ -24,7 +24,7 @@ var options = new HostOptions
 Directory.CreateDirectory(options.DataDirectory!);
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
-await using var cloud = CloudServerChoice.Start(options.DataDirectory!, GameSettings.Current.ServerUrl);
+await using var cloud = CloudServerChoice.Start(options.DataDirectory!, GameSettings.Current.ServerUrl, options.Development);
 
 try
 {

@@ -1,3 +1,4 @@
+using Grillwick.Contracts;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Game.Core;
@@ -39,12 +40,6 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
     public static volatile string? appVersion;
     public static volatile int onlineWinCoin;
     public static volatile int onlineLoseCoin;
-
-    /// <summary>The configuration keys and the profile values they set.</summary>
-    public const string KEY_FIREBASE_ENABLE = "firebase_enable", KEY_APP_VERSION = "app_version",
-        KEY_ONLINE_WIN_COIN = "online_win_coin", KEY_ONLINE_LOSE_COIN = "online_lose_coin";
-    public static readonly IReadOnlyList<string> KEY_PLAYER_RANKS = new[]
-        { "player_rank_E", "player_rank_D", "player_rank_C", "player_rank_B", "player_rank_A", "player_rank_S" };
 
     CloudBackend? backend;
     RankingClient? rankings;
@@ -95,15 +90,16 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
             ApplyStoredValuesUnlessKnown();
             return;
         }
-        FIREBASE_DATABASE_URL = new Uri(cloud.Server!, "v1/db").AbsoluteUri;
+        FIREBASE_DATABASE_URL = new Uri(cloud.Server!, ApiPaths.DatabasePrefix.TrimStart('/')).AbsoluteUri;
         Log.Info("Setting up Firebase Auth: " + FIREBASE_DATABASE_URL);
         if (useRealTimeDatabaseflg) EnableDatabase(); // switched on by stored values while the server was away
         auth = cloud.Auth;
         auth.StateChanged += AuthStateChanged;
-        var signIn = AuthStateChangedAsync();
+        // The server gives its configuration to signed-in players only: the fetch follows the sign-in.
+        await AuthStateChangedAsync().ConfigureAwait(false);
         ConfigFetch = FetchConfigAsync(cloud.RemoteConfig);
         if (PlatformServices.Analytics is AnalyticsJournal journal) cloud.StartAnalytics(journal);
-        await signIn.ConfigureAwait(false);
+        await ConfigFetch.ConfigureAwait(false);
     }
 
     /// <summary>
@@ -201,11 +197,11 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
     public void RemoteConfigGetEnd()
     {
         var config = (backend ?? PlatformServices.Cloud).RemoteConfig;
-        bool enabled = config.GetValue(KEY_FIREBASE_ENABLE).BooleanValue;
-        string version = config.GetValue(KEY_APP_VERSION).StringValue;
-        int win = Whole(config.GetValue(KEY_ONLINE_WIN_COIN));
-        int lose = Whole(config.GetValue(KEY_ONLINE_LOSE_COIN));
-        var limits = KEY_PLAYER_RANKS.Select(k => Whole(config.GetValue(k))).ToList();
+        bool enabled = config.GetValue(RemoteConfigKeys.FirebaseEnable).BooleanValue;
+        string version = config.GetValue(RemoteConfigKeys.AppVersion).StringValue;
+        int win = Whole(config.GetValue(RemoteConfigKeys.OnlineWinCoin));
+        int lose = Whole(config.GetValue(RemoteConfigKeys.OnlineLoseCoin));
+        var limits = RemoteConfigKeys.PlayerRanks.Select(k => Whole(config.GetValue(k))).ToList();
         useRealTimeDatabaseflg = enabled;
         appVersion = version;
         onlineWinCoin = win;
@@ -224,7 +220,7 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
         if (enabled) EnableDatabase();
     }
 
-    static int Whole(ConfigValue v) => (int)Math.Clamp(v.LongValue, int.MinValue, int.MaxValue);
+    static int Whole(Platform.Cloud.ConfigValue v) => (int)Math.Clamp(v.LongValue, int.MinValue, int.MaxValue);
 
     /// <summary>Runs the game on the values the profile stored from the last configuration it received.</summary>
     public void DisplayData()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Grillwick.Contracts;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Game.Platform.Cloud;
 
@@ -9,11 +10,11 @@ namespace Grillwick.Game.Cloud;
 /// <summary>Completes the JSON texts of ranking records with their time fields, and updates children with a time stamp.</summary>
 public static class FirebaseUtil
 {
-    const string CreatedAt = "created_at", UpdatedAt = "updated_at";
+    const string CreatedAt = RankingFields.CreatedAt, UpdatedAt = RankingFields.UpdatedAt;
 
     /// <summary>A first record: both times are the server's clock at the write.</summary>
     public static string AddCreatedAtToJson(string json) =>
-        Append(json, $"\"{CreatedAt}\":{ServerValue.TimestampJson},\"{UpdatedAt}\":{ServerValue.TimestampJson}");
+        Append(json, $"\"{CreatedAt}\":{ServerValues.TimestampJson},\"{UpdatedAt}\":{ServerValues.TimestampJson}");
 
     /// <summary>
     /// A rewrite: the creation time of the record already stored is kept, the update time is the server's clock.
@@ -26,7 +27,7 @@ public static class FirebaseUtil
         var value = created.Value;
         string number = value.TryGetInt64(out var whole) ? whole.ToString(CultureInfo.InvariantCulture)
             : Math.Round(value.GetDouble()).ToString("F0", CultureInfo.InvariantCulture);
-        return Append(json, $"\"{CreatedAt}\":{number},\"{UpdatedAt}\":{ServerValue.TimestampJson}");
+        return Append(json, $"\"{CreatedAt}\":{number},\"{UpdatedAt}\":{ServerValues.TimestampJson}");
     }
 
     /// <summary>Sets <paramref name="subject"/> (unless it is null) and the update time below <paramref name="reference"/>.</summary>

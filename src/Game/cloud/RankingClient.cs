@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Grillwick.Contracts;
 using Grillwick.Engine.Coroutines;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Diagnostics;
@@ -16,8 +17,8 @@ namespace Grillwick.Game.Cloud;
 /// </summary>
 public sealed class RankingClient
 {
-    public const string SINGLE_RANKING = "SingleRanking", ONLINE_RANKING = "OnlineRanking";
-    public const string WIN_COUNT = "winCount", TROPHY = "trophy";
+    public const string SINGLE_RANKING = RankingPaths.Single, ONLINE_RANKING = RankingPaths.Online;
+    public const string WIN_COUNT = RankingFields.WinCount, TROPHY = RankingFields.Trophy;
     static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
 
     readonly FirebaseManager facade;
@@ -33,7 +34,10 @@ public sealed class RankingClient
         var userId = facade.auth?.CurrentUser?.UserId;
         if (db == null || userId == null || !PlayerData.Exists) return Task.CompletedTask;
         Log.Info("シングルモード最高討伐数送信");
-        var json = JsonSerializer.Serialize(PlayerData.Instance!.singleRankingSendData, Compact);
+        var record = PlayerData.Instance!.singleRankingSendData;
+        record.playerName = RecordName(record.playerName);
+        record.winCount = RecordValue(record.winCount);
+        var json = JsonSerializer.Serialize(record, Compact);
         return Task.Run(() => SendAsync(db.Child(SINGLE_RANKING), userId, json, logRecord: false));
     }
 
@@ -43,9 +47,23 @@ public sealed class RankingClient
         var userId = facade.auth?.CurrentUser?.UserId;
         if (db == null || userId == null || !PlayerData.Exists) return Task.CompletedTask;
         Log.Info("トロフィーデータ送信");
-        var json = JsonSerializer.Serialize(PlayerData.Instance!.onlineRankingSendData, Compact);
+        var record = PlayerData.Instance!.onlineRankingSendData;
+        record.playerName = RecordName(record.playerName);
+        record.trophy = RecordValue(record.trophy);
+        var json = JsonSerializer.Serialize(record, Compact);
         return Task.Run(() => SendAsync(db.Child(ONLINE_RANKING), userId, json, logRecord: false));
     }
+
+    /// <summary>The name as the rankings take it: at most 20 characters, no control characters.</summary>
+    internal static string RecordName(string? name)
+    {
+        var clean = new string((name ?? "").Where(c => !char.IsControl(c)).ToArray());
+        var runes = clean.EnumerateRunes().Take(RankingFields.MaxPlayerNameLength);
+        return string.Concat(runes.Select(r => r.ToString()));
+    }
+
+    /// <summary>A value as the rankings take it: 0 to 1,000,000.</summary>
+    internal static int RecordValue(int value) => Math.Clamp(value, 0, RankingFields.MaxValue);
 
     /// <summary>Reads the stored record, then writes the new one in its place; a failed read means no write.</summary>
     static async Task SendAsync(DatabaseReference ranking, string key, string json, bool logRecord)

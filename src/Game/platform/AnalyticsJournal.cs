@@ -30,14 +30,16 @@ public sealed class AnalyticsJournal : IAnalytics
 
     public string? Path => path;
 
-    public void CustomEvent(string name, IReadOnlyDictionary<string, object> data) =>
-        Append(new Dictionary<string, object> { ["time"] = DateTimeOffset.Now.ToString("O"), ["event"] = name, ["data"] = data });
+    public void CustomEvent(string name, IReadOnlyDictionary<string, object> data) => Append(name, data);
 
     public void SelectContent(string contentType, string itemId, long value) =>
+        Append("select_content", new Dictionary<string, object> { ["content_type"] = contentType, ["item_id"] = itemId, ["value"] = value });
+
+    /// <summary>One line: when, what, its data, and an id of its own, so the server counts a resent event once.</summary>
+    void Append(string name, IReadOnlyDictionary<string, object> data) =>
         Append(new Dictionary<string, object>
         {
-            ["time"] = DateTimeOffset.Now.ToString("O"), ["event"] = "select_content",
-            ["data"] = new Dictionary<string, object> { ["content_type"] = contentType, ["item_id"] = itemId, ["value"] = value },
+            ["time"] = DateTimeOffset.Now.ToString("O"), ["event"] = name, ["data"] = data, ["id"] = Guid.NewGuid().ToString("N"),
         });
 
     void Append(object record)
@@ -54,7 +56,7 @@ public sealed class AnalyticsJournal : IAnalytics
     /// Whole lines not yet acknowledged, from the oldest, together at most <paramref name="maxBytes"/> long (at least
     /// one line, however long), and the journal position just after the last of them.
     /// </summary>
-    public (IReadOnlyList<string> lines, long end) ReadUnsent(int maxBytes)
+    public (IReadOnlyList<string> lines, long end) ReadUnsent(int maxBytes, int maxLines = int.MaxValue)
     {
         var lines = new List<string>();
         if (path == null) return (lines, 0);
@@ -73,7 +75,7 @@ public sealed class AnalyticsJournal : IAnalytics
                 {
                     long size = Encoding.UTF8.GetByteCount(line) + 1;
                     if (end + size > file.Length) break; // a line still being written
-                    if (lines.Count > 0 && used + size > maxBytes) break;
+                    if (lines.Count > 0 && (used + size > maxBytes || lines.Count >= maxLines)) break;
                     end += size;
                     used += size;
                     if (line.Length > 0) lines.Add(line);

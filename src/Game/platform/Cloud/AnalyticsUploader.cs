@@ -1,20 +1,22 @@
 using System.Net;
 using System.Text;
+using Grillwick.Contracts;
 using Grillwick.Engine.Diagnostics;
 
 namespace Grillwick.Game.Platform.Cloud;
 
 /// <summary>
 /// Takes the analytics journal to the server while a player is signed in: each batch is marked sent only after
-/// the server acknowledged it, so events wait on disk while the server is out of reach and none is sent twice
-/// (except a batch acknowledged in the very moment the game died, before its mark was written). A batch the
+/// the server acknowledged it, so events wait on disk while the server is out of reach; each event carries an id
+/// the server counts once, so a batch sent again (acknowledged in the very moment the game died, before its mark
+/// was written) is not counted twice. A batch the
 /// server refuses as malformed is sent again event by event, and an event it still refuses is dropped with a
 /// warning rather than holding up everything after it.
 /// </summary>
 public sealed class AnalyticsUploader : IDisposable
 {
-    /// <summary>Bodies above 16 KB are refused; a batch stays well below.</summary>
-    public const int MaxBatchBytes = 15 * 1024;
+    /// <summary>A batch stays below the server's body limit, with room for the wrapping.</summary>
+    public const int MaxBatchBytes = AnalyticsLimits.MaxBodyBytes - 1024;
 
     readonly AnalyticsJournal journal;
     readonly CloudHttp http;
@@ -74,7 +76,7 @@ public sealed class AnalyticsUploader : IDisposable
             int sent = 0;
             while (true)
             {
-                var (lines, end) = journal.ReadUnsent(MaxBatchBytes);
+                var (lines, end) = journal.ReadUnsent(MaxBatchBytes, AnalyticsLimits.MaxEventsPerBatch);
                 if (lines.Count == 0)
                 {
                     if (end > 0) journal.MarkSent(end);
@@ -127,7 +129,7 @@ public sealed class AnalyticsUploader : IDisposable
             body.Append(lines[i]);
         }
         body.Append("]}");
-        return http.SendOnceAsync(HttpMethod.Post, "v1/analytics", body.ToString(), authorized: true, cancel);
+        return http.SendOnceAsync(HttpMethod.Post, ApiPaths.Analytics, body.ToString(), authorized: true, cancel);
     }
 
     static string Truncate(string s) => s.Length > 200 ? s[..200] + "…" : s;

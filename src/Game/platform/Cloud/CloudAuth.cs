@@ -1,6 +1,6 @@
 using System.Net;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Grillwick.Contracts;
 using Grillwick.Engine.Diagnostics;
 
 namespace Grillwick.Game.Platform.Cloud;
@@ -68,7 +68,7 @@ public sealed class CloudAuth
     public async Task<CloudUser> SignInAnonymouslyAsync(CancellationToken cancel = default)
     {
         var server = await http.ServerAsync(cancel).ConfigureAwait(false) ?? throw new CloudException(null, "no cloud server");
-        var answer = await http.SendOnceAsync(HttpMethod.Post, "v1/auth/anonymous", null, authorized: false, cancel).ConfigureAwait(false);
+        var answer = await http.SendOnceAsync(HttpMethod.Post, ApiPaths.SignInAnonymous, null, authorized: false, cancel).ConfigureAwait(false);
         var signedIn = Adopt(answer, server);
         StateChanged?.Invoke();
         return signedIn;
@@ -87,19 +87,21 @@ public sealed class CloudAuth
     {
         var current = CurrentUser;
         if (current == null) return null;
-        var answer = await http.GetAsync("v1/auth/me", authorized: true, cancel).ConfigureAwait(false);
-        var me = JsonSerializer.Deserialize<MeAnswer>(answer.Body);
+        var answer = await http.GetAsync(ApiPaths.Me, authorized: true, cancel).ConfigureAwait(false);
+        var me = JsonSerializer.Deserialize<MeResponse>(answer.Body, CloudJson.Options);
         if (me != null)
         {
             current.DisplayName = me.DisplayName ?? "";
-            current.ProviderIds = me.Providers ?? new List<string>();
+            current.ProviderIds = me.Providers ?? Array.Empty<string>();
         }
         return current;
     }
 
     CloudUser Adopt(CloudResponse answer, Uri server)
     {
-        var tokens = JsonSerializer.Deserialize<TokenAnswer>(answer.Body);
+        SignInResponse? tokens;
+        try { tokens = JsonSerializer.Deserialize<SignInResponse>(answer.Body, CloudJson.Options); }
+        catch (JsonException) { tokens = null; }
         if (tokens is not { UserId.Length: > 0, AccessToken.Length: > 0, RefreshToken.Length: > 0 })
             throw new CloudException(answer.Status, "the sign-in answer holds no tokens");
         var fresh = new CloudSession(tokens.UserId, tokens.AccessToken, tokens.RefreshToken,
@@ -141,10 +143,10 @@ public sealed class CloudAuth
             lock (gate) s = session;
             if (s == null || s.AccessToken != stale) return; // renewed meanwhile, or signed out
             var server = await http.ServerAsync(cancel).ConfigureAwait(false) ?? throw new CloudException(null, "no cloud server");
-            var body = JsonSerializer.Serialize(new RefreshRequest(s.RefreshToken));
+            var body = JsonSerializer.Serialize(new RefreshRequest(s.RefreshToken), CloudJson.Options);
             try
             {
-                var answer = await http.SendOnceAsync(HttpMethod.Post, "v1/auth/refresh", body, authorized: false, cancel).ConfigureAwait(false);
+                var answer = await http.SendOnceAsync(HttpMethod.Post, ApiPaths.Refresh, body, authorized: false, cancel).ConfigureAwait(false);
                 Adopt(answer, server);
                 Log.Info("cloud: access renewed");
             }
@@ -159,23 +161,4 @@ public sealed class CloudAuth
         }
         finally { renewing.Release(); }
     }
-
-    sealed record TokenAnswer(
-        [property: JsonPropertyName("userId")] string UserId,
-        [property: JsonPropertyName("accessToken")] string AccessToken,
-        [property: JsonPropertyName("refreshToken")] string RefreshToken,
-        [property: JsonPropertyName("expiresIn")] long ExpiresIn)
-    {
-        public override string ToString() => $"tokens of {UserId}";
-    }
-
-    sealed record RefreshRequest([property: JsonPropertyName("refreshToken")] string RefreshToken)
-    {
-        public override string ToString() => "refresh request";
-    }
-
-    sealed record MeAnswer(
-        [property: JsonPropertyName("userId")] string? UserId,
-        [property: JsonPropertyName("displayName")] string? DisplayName,
-        [property: JsonPropertyName("providers")] List<string>? Providers);
 }

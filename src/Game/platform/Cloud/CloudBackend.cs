@@ -1,4 +1,5 @@
 using System.Net;
+using Grillwick.Contracts;
 using Grillwick.Engine.Diagnostics;
 
 namespace Grillwick.Game.Platform.Cloud;
@@ -62,7 +63,7 @@ public sealed class CloudBackend : IDisposable
             }
             try
             {
-                var health = await http.SendOnceAsync(HttpMethod.Get, "health", null, authorized: false, token).ConfigureAwait(false);
+                var health = await http.SendOnceAsync(HttpMethod.Get, ApiPaths.Health, null, authorized: false, token).ConfigureAwait(false);
                 if (health.Body.Trim() != "ok")
                 {
                     Log.Error("cloud: the server's health check does not answer ok; not using it");
@@ -91,7 +92,7 @@ public sealed class CloudBackend : IDisposable
     {
         try
         {
-            await http.SendOnceAsync(HttpMethod.Get, "v1/auth/me", null, authorized: false, cancel).ConfigureAwait(false);
+            await http.SendOnceAsync(HttpMethod.Get, ApiPaths.Me, null, authorized: false, cancel).ConfigureAwait(false);
             Log.Error("cloud: the server answers an anonymous call that needs a sign-in; not using it");
             return DependencyStatus.UnavailableInvalid;
         }
@@ -107,10 +108,14 @@ public sealed class CloudBackend : IDisposable
     public AnalyticsUploader StartAnalytics(AnalyticsJournal journal)
     {
         if (uploader != null) return uploader;
-        uploader = new AnalyticsUploader(journal, http, () => Auth.CurrentUser != null, Options.AnalyticsInterval, clock);
+        uploader = AnalyticsUploaderFor(journal);
         uploader.Start();
         return uploader;
     }
+
+    /// <summary>An uploader of <paramref name="journal"/> that sends when asked (it is not started).</summary>
+    public AnalyticsUploader AnalyticsUploaderFor(AnalyticsJournal journal) =>
+        new(journal, http, () => Auth.CurrentUser != null, Options.AnalyticsInterval, clock);
 
     public AnalyticsUploader? Analytics => uploader;
 

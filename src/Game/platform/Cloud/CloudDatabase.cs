@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Grillwick.Contracts;
 
 namespace Grillwick.Game.Platform.Cloud;
 
@@ -15,8 +16,7 @@ public sealed class CloudDatabase
 /// <summary>The server's clock, filled in by the server where this placeholder is written.</summary>
 public static class ServerValue
 {
-    public const string TimestampJson = "{\".sv\":\"timestamp\"}";
-    public static JsonNode Timestamp => JsonNode.Parse(TimestampJson)!;
+    public static JsonNode Timestamp => JsonNode.Parse(ServerValues.TimestampJson)!;
 }
 
 /// <summary>A place in the database. Reads may be tried again; writes are sent once.</summary>
@@ -40,7 +40,7 @@ public sealed class DatabaseReference
         new(http, segments.Concat(path.Split('/', StringSplitOptions.RemoveEmptyEntries)).ToArray());
 
     internal CloudHttp Http => http;
-    internal string Address => "v1/db/" + string.Join('/', segments.Select(Uri.EscapeDataString));
+    internal string Address => ApiPaths.Database(Path);
 
     public async Task<DataSnapshot> GetValueAsync(CancellationToken cancel = default)
     {
@@ -85,8 +85,8 @@ public sealed class Query
 
     public async Task<DataSnapshot> GetValueAsync(CancellationToken cancel = default)
     {
-        var query = "?orderBy=" + Uri.EscapeDataString(orderBy) + (limitToLast is { } n ? "&limitToLast=" + n : "");
-        var answer = await reference.Http.GetAsync(reference.Address + query, authorized: true, cancel).ConfigureAwait(false);
+        var address = ApiPaths.DatabaseQuery(reference.Path, orderBy, limitToLast ?? DatabaseLimits.MaxQueryLimit);
+        var answer = await reference.Http.GetAsync(address, authorized: true, cancel).ConfigureAwait(false);
         return DataSnapshot.Parse(reference.Key, answer.Body);
     }
 }
@@ -101,6 +101,9 @@ public sealed class DataSnapshot
         Key = key;
         this.value = value;
     }
+
+    /// <summary>A snapshot of a JSON text, as the server would answer it.</summary>
+    public static DataSnapshot FromJson(string json, string? key = null) => Parse(key, json);
 
     internal static DataSnapshot Parse(string? key, string json)
     {

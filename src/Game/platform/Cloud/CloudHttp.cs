@@ -110,7 +110,8 @@ public sealed class CloudHttp : IDisposable
     {
         var server = await ServerAsync(cancel).ConfigureAwait(false)
             ?? throw new CloudException(null, "no cloud server");
-        using var request = new HttpRequestMessage(method, new Uri(server, path));
+        // Relative to the server's address, so a server behind a path prefix works too.
+        using var request = new HttpRequestMessage(method, new Uri(server, path.TrimStart('/')));
         if (token != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         if (json != null) request.Content = new StringContent(json, Encoding.UTF8, "application/json");
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);

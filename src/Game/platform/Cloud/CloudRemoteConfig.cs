@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text.Json;
+using Grillwick.Contracts;
 
 namespace Grillwick.Game.Platform.Cloud;
 
@@ -84,7 +85,7 @@ public sealed class CloudRemoteConfig
         }
         try
         {
-            var answer = await http.GetAsync("v1/config", authorized: true, cancel).ConfigureAwait(false);
+            var answer = await http.GetAsync(ApiPaths.Config, authorized: true, cancel).ConfigureAwait(false);
             using var doc = JsonDocument.Parse(answer.Body);
             var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             if (doc.RootElement.TryGetProperty("values", out var all) && all.ValueKind == JsonValueKind.Object)
