@@ -95,9 +95,9 @@ public static class RankingWindowLayout
                     o.Add<Image>(i => { i.Color = new Color(1, 1, 1, 0.08f); i.CornerRadius = 14; i.OutlineColor = UiKit.Rim with { A = 0.6f }; i.OutlineWidth = 2; i.RaycastTarget = false; });
                     o.Child("Country", f => f.Place(new Vector2(0f, 0.5f), new Vector2(RankX + 27, 0), new Vector2(FlagWidth, 36))
                         .Add<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; }));
-                    o.Child("Name", n => { n.Place(new Vector2(0f, 0.5f), new Vector2(RankX + 70 + 120, 0), new Vector2(240, 50)); n.Label(24, Color.White, TextAnchor.MiddleLeft); });
-                    OwnValue(o, "WinCount", 440, TermKeys.RankingWinCount, out m.winCountLabel);
-                    OwnValue(o, "TrophyCount", 640, TermKeys.RankingTrophy, out m.trophyCountLabel);
+                    o.Child("Name", n => { n.Place(new Vector2(0f, 0.5f), new Vector2(90 + 110, 0), new Vector2(220, 50)); n.Label(24, Color.White, TextAnchor.MiddleLeft); });
+                    OwnValue(o, "WinCount", 385, TermKeys.RankingWinCount, out m.winCountLabel);
+                    OwnValue(o, "TrophyCount", 590, TermKeys.RankingTrophy, out m.trophyCountLabel);
                 });
             });
         });
@@ -129,7 +129,7 @@ public static class RankingWindowLayout
         return text!;
     }
 
-    /// <summary>One of the player's own values: its caption, then the number.</summary>
+    /// <summary>One of the player's own values: its caption (centred at <paramref name="x"/>), then the number.</summary>
     static void OwnValue(ObjectBuilder strip, string name, float x, string term, out Text? value)
     {
         Text? number = null;
