@@ -4,6 +4,7 @@ using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Platform;
 using Grillwick.Game;
+using Grillwick.Game.Core;
 
 var cmd = CommandLine.Parse(args);
 if (cmd.Error != null)
@@ -23,18 +24,19 @@ var options = new HostOptions
 Directory.CreateDirectory(options.DataDirectory!);
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
+await using var cloud = CloudServerChoice.Start(options.DataDirectory!, GameSettings.Current.ServerUrl, options.Development);
 
 try
 {
     if (cmd.Headless)
     {
-        using var host = new HeadlessHost(new GrillwickGame(), options);
+        using var host = new HeadlessHost(new GrillwickGame { CloudServer = cloud.Address }, options);
         host.RunFrames(cmd.Frames!.Value);
         Log.Info($"ran {cmd.Frames} frames headless; scene '{host.Runtime.Scenes.ActiveSceneName}'");
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
-    using var desktop = new DesktopHost(new GrillwickGame(), options);
+    using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }
 catch (Exception e)

@@ -31,8 +31,6 @@ public sealed class TitleManager : ManagerBase<TitleManager>
 
     public const string NewsWindowPrefab = "Prefabs/UI/NewsWindow";
     public const string LoginBonusWindowPrefab = "Prefabs/UI/LoginBonusWindow";
-    public const string RankingWindowPrefab = "Prefabs/UI/RankingWindow";
-    public static readonly TimeSpan MasterDownloadTimeout = TimeSpan.FromSeconds(10);
     /// <summary>Below this horizontal speed the title sausage is pushed on, so it never settles.</summary>
     public const float SWING_MIN_SPEED = 0.3f;
 
@@ -89,7 +87,8 @@ public sealed class TitleManager : ManagerBase<TitleManager>
             yield break;
         }
         ShowLoading(0f);
-        var loginBonus = Download(MasterFiles.LoginBonusUrl());
+        var platform = GameObject.Runtime.Platform;
+        var loginBonus = MasterDownloads.LoginBonus(platform);
         yield return new WaitUntil(() => loginBonus.IsCompleted);
         if (!loginBonus.Result.Ok)
         {
@@ -99,17 +98,11 @@ public sealed class TitleManager : ManagerBase<TitleManager>
         }
         ParseCsv(MasterKind.LOGIN_BONUS, loginBonus.Result.Text);
         ShowLoading(0.5f);
-        var news = Download(MasterFiles.NewsUrl(CommonFunc.GetLocalizeText(TermKeys.NewsUrl)));
+        var news = MasterDownloads.News(platform, CommonFunc.GetLocalizeText(TermKeys.NewsUrl));
         yield return new WaitUntil(() => news.IsCompleted);
         if (news.Result.Ok) ParseCsv(MasterKind.NEWS, news.Result.Text);
         else Log.Warning("news master: " + news.Result.Error);
         EndMasterLoad();
-    }
-
-    Task<DownloadResult> Download(string url)
-    {
-        try { return GameObject.Runtime.Platform.DownloadTextAsync(url, MasterDownloadTimeout); }
-        catch (Exception e) { return Task.FromResult(DownloadResult.Failure(e.Message)); }
     }
 
     void EndMasterLoad()
@@ -272,7 +265,7 @@ public sealed class TitleManager : ManagerBase<TitleManager>
     public void RankingBtnClick()
     {
         SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
-        OpenWindow(ref rankingWindow, RankingWindowPrefab, notice: true);
+        rankingWindow = RankingWindowManager.Open(Transform)?.GameObject;
     }
 
     public void NewsBtnClick()
@@ -327,7 +320,9 @@ public sealed class TitleManager : ManagerBase<TitleManager>
         var announced = FirebaseManager.appVersion;
         if (string.IsNullOrEmpty(announced))
         {
+            // Not known yet: the configuration is applied again, and the next press checks once more.
             Log.Info("サーバーバージョン未取得");
+            FirebaseManager.Instance?.RemoteConfigGetEnd();
             return;
         }
         var own = GameObject.Runtime.Platform.App.Version;

@@ -1,4 +1,5 @@
 using Grillwick.Engine.Platform;
+using Grillwick.Game.Platform.Cloud;
 
 namespace Grillwick.Game.Platform;
 
@@ -22,6 +23,10 @@ public static class PlatformServices
     public static INetworkStatus Network { get; set; } = new DesktopNetworkStatus();
     /// <summary>Connecting to the realtime service and entering its lobby.</summary>
     public static IRealtimeLobby Lobby { get; set; } = new NoRealtimeLobby();
+    /// <summary>The cloud server's services (sign-in, configuration, database, analytics); none until the game names a server.</summary>
+    public static CloudBackend Cloud { get; set; } = CloudBackend.Offline();
+    /// <summary>The social login kit; the account link provides one.</summary>
+    public static ISocialSdk SocialSdk { get; set; } = new NoSocialSdk();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -47,6 +52,14 @@ public static class PlatformServices
         Analytics = new AnalyticsJournal(folder == null ? null : Path.Combine(folder, AnalyticsJournal.FileName));
     }
 
+    /// <summary>Talks to this cloud backend from now on (the one before is closed).</summary>
+    public static void UseCloud(CloudBackend backend)
+    {
+        var old = Cloud;
+        Cloud = backend;
+        if (!ReferenceEquals(old, backend)) old.Dispose();
+    }
+
     /// <summary>Back to the desktop defaults, with nothing on disk.</summary>
     public static void Reset()
     {
@@ -59,6 +72,8 @@ public static class PlatformServices
         Realtime = new NoRealtimeRoom();
         Lobby = new NoRealtimeLobby();
         Network = new DesktopNetworkStatus();
+        UseCloud(CloudBackend.Offline());
+        SocialSdk = new NoSocialSdk();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);

@@ -8,29 +8,35 @@ using Grillwick.Game.Core.Art;
 namespace Grillwick.Game.Settings;
 
 /// <summary>
-/// A country shown as its flag ("Image", the atlas sprite named by the code followed by "50") with its code
-/// written under it ("Code"), so a country is recognisable even where no flag is drawn.
+/// A country shown as its flag ("Image", the flag sheet's sprite for the code) with its code written under it
+/// ("Code"), so a flag that is hard to tell apart still says which country it is; without a flag the code alone
+/// fills the place.
 /// </summary>
 public static class CountryFlag
 {
-    /// <summary>Where the flag sprites are registered.</summary>
-    public const string AtlasPath = "Atlas/Country";
-    public const string SpriteSuffix = "50";
-
     /// <summary>The flag atlas, when this build has one.</summary>
     public static SpriteAtlas? Atlas =>
-        Engine.Core.Runtime.Current.Resources.Exists(AtlasPath) ? Assets.Load<SpriteAtlas>(AtlasPath) : null;
+        Engine.Core.Runtime.Current.Resources.Exists(CountryFlags.Path) ? Assets.Load<SpriteAtlas>(CountryFlags.Path) : null;
 
-    public static void Build(ObjectBuilder b, Vector2 position, Vector2 size, out Image image, out Text code)
+    public const string CaptionName = "Caption";
+
+    public static void Build(ObjectBuilder b, Vector2 centre, Vector2 size, out Image image, out Text code)
     {
         Image? img = null;
         Text? text = null;
-        b.Child("Image", i => img = i.Place(new Vector2(0.5f), position, size).AddGet<Image>(x => { x.PreserveAspect = true; x.RaycastTarget = false; }));
+        b.Child("Image", i => img = i.Place(new Vector2(0.5f), centre + new Vector2(0, size.Y * 0.12f), size * 0.72f)
+            .AddGet<Image>(x => { x.PreserveAspect = true; x.RaycastTarget = false; }));
         b.Child("Code", t =>
         {
-            t.Place(new Vector2(0.5f), position, size);
-            text = t.Label(size.Y * 0.55f, UiKit.TextLight);
+            t.Place(new Vector2(0.5f), centre, size);
+            text = t.Label(size.Y * 0.5f, UiKit.TextLight);
             text.Outline = UiKit.Ink;
+        });
+        b.Child(CaptionName, t =>
+        {
+            t.Place(new Vector2(0.5f), centre - new Vector2(0, size.Y * 0.38f), new Vector2(size.X, size.Y * 0.26f));
+            var caption = t.Label(size.Y * 0.22f, UiKit.TextLight);
+            caption.Outline = UiKit.Ink;
         });
         image = img!;
         code = text!;
@@ -38,12 +44,17 @@ public static class CountryFlag
 
     public static void Show(Image? image, Text? code, SpriteAtlas? atlas, string country)
     {
-        var sprite = atlas?.GetSprite(country + SpriteSuffix);
+        var sprite = atlas?.GetSprite(CountryFlags.SpriteName(country));
         if (image != null)
         {
             image.Sprite = sprite;
             image.GameObject.SetActive(sprite != null);
         }
-        if (code != null) code.Value = sprite == null ? country.ToUpperInvariant() : "";
+        if (code == null) return;
+        code.Value = country.ToUpperInvariant();
+        code.GameObject.SetActive(sprite == null);
+        var caption = code.Transform.Parent?.Find(CaptionName)?.GameObject;
+        caption?.SetActive(sprite != null);
+        if (caption?.GetComponent<Text>() is { } small) small.Value = code.Value;
     }
 }

@@ -42,7 +42,6 @@ public class TitleTests
     [InlineData("SettingBtn")]
     [InlineData("TreasureBtn")]
     [InlineData("GachaBtn")]
-    [InlineData("RankingBtn")]
     public void A_button_whose_screen_is_not_built_yet_says_it_is_coming(string button)
     {
         using var rig = new HomeRig(p => { Named(p); p.AddCoin(300); });
@@ -50,6 +49,16 @@ public class TitleTests
         rig.Host.Frame();
         Assert.Equal(SceneNames.Title, rig.Scene);
         Assert.Contains(rig.Notices.Recent, n => n.Text == CommonFunc.GetLocalizeText(TermKeys.ComingSoon));
+    }
+
+    [Fact]
+    public void The_ranking_button_opens_the_world_ranking_over_the_home_screen()
+    {
+        using var rig = new HomeRig(Named);
+        rig.Press(Key.R);
+        var window = rig.Runtime.Objects.FindFirst<Grillwick.Game.Cloud.RankingWindowManager>();
+        Assert.True(window is { GameObject.ActiveInHierarchy: true });
+        Assert.Same(rig.Title.Transform, window!.Transform.Parent);
     }
 
     [Fact]
@@ -90,8 +99,8 @@ public class TitleTests
         using var rig = new HomeRig(Named, files: f =>
         {
             f.Gate = gate;
-            f.Texts[MasterFiles.LoginBonusUrl()] = LoginBonusCsv;
-            f.Texts[MasterFiles.NewsUrl(CommonFunc.GetLocalizeText(TermKeys.NewsUrl))] = NewsCsv;
+            f.Texts[HomeRig.Master("loginbonus.csv")] = LoginBonusCsv;
+            f.Texts[HomeRig.Master("news/en.csv")] = NewsCsv;
         });
         Assert.NotNull(rig.Shown("Loading"));
         rig.Host.Click("LocalBattleBtn"); // the buttons work while the files come

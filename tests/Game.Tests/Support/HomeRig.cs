@@ -20,6 +20,9 @@ public sealed class HomeRig : IDisposable
 {
     readonly GameRig rig = new();
     public FakeFiles Files { get; } = new();
+    public static readonly Uri Server = new("http://127.0.0.1:9/");
+    /// <summary>The address of a file in the server's master folder.</summary>
+    public static string Master(string file) => new Uri(Server, "master/" + file).AbsoluteUri;
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public NoticeBoard Notices => rig.Notices;
@@ -30,6 +33,8 @@ public sealed class HomeRig : IDisposable
         rig.Host.Dispose();
         Host = new HeadlessHost(new GrillwickGame(), new HostOptions { DataDirectory = rig.Folder, RandomSeed = 5 });
         Runtime.Platform = Files;
+        // The master files come from this server's master folder; nothing answers there but the files above.
+        PlatformServices.UseCloud(new Grillwick.Game.Platform.Cloud.CloudBackend(Grillwick.Game.Platform.Cloud.CloudServerAddress.At(Server), null));
         files?.Invoke(Files);
         if (tutorialScene) Runtime.Scenes.Register(SceneNames.Tutorial, s => GameMainObject.Build(s));
         if (profile != null)

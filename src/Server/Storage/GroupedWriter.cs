@@ -1,0 +1,122 @@
+using System.Data.Common;
+using System.Threading.Channels;
+
+namespace Grillwick.Server.Storage;
+
+/// <summary>
+/// The one writer of the database. Writes that arrive while a commit runs wait and then share the next
+/// transaction, so a burst of writes costs one durable commit instead of one each; every write is acknowledged
+/// only after the commit that holds it. A write that fails rolls its group back and the others are tried again
+/// one by one, so it fails alone.
+/// </summary>
+public sealed class GroupedWriter : IAsyncDisposable
+{
+    /// <summary>Most writes in one transaction (a bound on the time a commit keeps the later ones waiting).</summary>
+    public const int MaxGroup = 512;
+
+    readonly Channel<IPendingWrite> queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    readonly DbConnection connection;
+    readonly Thread thread;
+    long commits, writes;
+
+    /// <summary>Transactions committed so far (the load tool shows writes per commit).</summary>
+    public long Commits => Interlocked.Read(ref commits);
+    /// <summary>Writes acknowledged so far.</summary>
+    public long Writes => Interlocked.Read(ref writes);
+
+    public GroupedWriter(DbConnection connection)
+    {
+        this.connection = connection;
+        thread = new Thread(Run) { IsBackground = true, Name = "database writer" };
+        thread.Start();
+    }
+
+    /// <summary>Runs <paramref name="work"/> inside a shared transaction; completes once it is committed.</summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        var write = new PendingWrite<T>(work);
+        if (!queue.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(GroupedWriter), "the database is closed");
+        return write.Task;
+    }
+
+    void Run()
+    {
+        var group = new List<IPendingWrite>(MaxGroup);
+        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        {
+            while (group.Count < MaxGroup && queue.Reader.TryRead(out var write)) group.Add(write);
+            if (!TryCommit(group))
+            {
+                if (group.Count == 1) group[0].Fail();
+                else foreach (var write in group) if (!TryCommit([write])) write.Fail();
+            }
+            foreach (var write in group) write.Acknowledge();
+            Interlocked.Add(ref writes, group.Count);
+            group.Clear();
+        }
+        connection.Dispose();
+    }
+
+    bool TryCommit(IReadOnlyList<IPendingWrite> group)
+    {
+        DbTransaction? transaction = null;
+        try
+        {
+            transaction = connection.BeginTransaction();
+            foreach (var write in group) write.Run(connection, transaction);
+            transaction.Commit();
+            Interlocked.Increment(ref commits);
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (group.Count == 1) group[0].Failure = e;
+            try { transaction?.Rollback(); } catch (DbException) { } // the connection may have rolled back already
+            return false;
+        }
+        finally
+        {
+            transaction?.Dispose();
+        }
+    }
+
+    /// <summary>Takes no more writes, finishes the queued ones, then closes the connection.</summary>
+    public ValueTask DisposeAsync()
+    {
+        queue.Writer.TryComplete();
+        thread.Join();
+        return ValueTask.CompletedTask;
+    }
+
+    interface IPendingWrite
+    {
+        Exception? Failure { get; set; }
+        void Run(DbConnection connection, DbTransaction transaction);
+        void Fail();
+        void Acknowledge();
+    }
+
+    sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, T> work) : IPendingWrite
+    {
+        readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T result = default!;
+        bool failed;
+
+        public Task<T> Task => done.Task;
+        public Exception? Failure { get; set; }
+
+        public void Run(DbConnection connection, DbTransaction transaction)
+        {
+            Failure = null;
+            result = work(connection, transaction);
+        }
+
+        public void Fail() => failed = true;
+
+        public void Acknowledge()
+        {
+            if (failed) done.TrySetException(Failure ?? new InvalidOperationException("the write failed"));
+            else done.TrySetResult(result);
+        }
+    }
+}
