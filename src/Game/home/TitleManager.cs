@@ -58,6 +58,9 @@ public sealed class TitleManager : ManagerBase<TitleManager>
     public GameObject? loadingPanel;
     public Image? loadingBar;
 
+    /// <summary>Only a picture of the home screen (behind the attract loop's duel): nothing starts, nothing plays.</summary>
+    public bool isBackdrop;
+
     Button? treasureBtn, movieBtn, sausageBtn;
 
     /// <summary>Whether the tutorial comes first. Without a tutorial in this build, nobody is held back by it.</summary>
@@ -74,7 +77,10 @@ public sealed class TitleManager : ManagerBase<TitleManager>
         SetBtn();
     }
 
-    protected override void Start() => StartCoroutine(StartSequence());
+    protected override void Start()
+    {
+        if (!isBackdrop) StartCoroutine(StartSequence());
+    }
 
     IEnumerator StartSequence()
     {

@@ -25,6 +25,7 @@ namespace Grillwick.Game.Home;
 public static class TitleScene
 {
     public const string CanvasName = "UI Root";
+    public const string BattleButtonName = "LocalBattleBtn";
     /// <summary>The shortcut keys of the home screen's buttons.</summary>
     public static class Keys
     {
@@ -41,14 +42,25 @@ public static class TitleScene
         GameMainObject.BuildAdManager(scene);
         NetworkManager.Build(scene);
         var tail = TitleWorld.Build(scene);
+        BuildInterface(scene, tail, backdrop: false);
+        scene.Object("AttractLoop", o => o.Add<AttractLoop>());
+    }
+
+    /// <summary>
+    /// The canvas of the home screen. As the attract loop's backdrop it is only a picture: its counts are right,
+    /// but it starts nothing, opens no window and takes no press.
+    /// </summary>
+    public static GameObject BuildInterface(SceneBuilder scene, Rigidbody? tail, bool backdrop)
+    {
         var atlas = Assets.Load<SpriteAtlas>(CommonAtlas.Path);
         Sprite? Icon(string name) => atlas?.GetSprite(name);
 
-        scene.UiObject(CanvasName, canvas =>
+        return scene.UiObject(CanvasName, canvas =>
         {
             canvas.Add<Canvas>().Stretch();
             var m = canvas.AddGet<TitleManager>(x =>
             {
+                x.isBackdrop = backdrop;
                 x.sausageTailRigid = tail;
                 x.treasureImgList = new[] { Icon("treasure"), Icon("lock") };
                 x.movieImgList = new[] { Icon("video"), Icon("lock") };
@@ -85,7 +97,7 @@ public static class TitleScene
                 });
             });
 
-            BigButton(canvas, "LocalBattleBtn", -150, TermKeys.TitleBattle, UiKit.Confirm, Keys.Battle, m.LocalBattleBtnClick, preferred: true);
+            BigButton(canvas, BattleButtonName, -150, TermKeys.TitleBattle, UiKit.Confirm, Keys.Battle, m.LocalBattleBtnClick, preferred: true);
             BigButton(canvas, "OnlineBattleBtn", 150, TermKeys.TitleOnline, (Color.Hex("#6FB7FF"), Color.Hex("#2A62C8")), Keys.Online, m.OnlineBattleBtnClick, preferred: false);
 
             Tile(canvas, "CollectionBtn", -255, Icon("star"), TermKeys.TitleCollection, Keys.Collection, m.CollectionClick, out _, out _);
@@ -115,9 +127,8 @@ public static class TitleScene
                 })));
             });
 
-            Windows(canvas, m);
+            if (!backdrop) Windows(canvas, m);
         });
-        scene.Object("AttractLoop", o => o.Add<AttractLoop>());
     }
 
     /// <summary>Coins (with the shop's "+"), trophies and the best streak, top left.</summary>

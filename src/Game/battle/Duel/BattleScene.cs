@@ -15,6 +15,9 @@ public static class BattleScene
     /// <summary>When set, the computer also plays player 1 (the --demo flag).</summary>
     public static bool Demo { get; set; }
 
+    /// <summary>Added to the battle scenes built while it is set (the attract loop puts the home screen over its duel).</summary>
+    public static Action<SceneBuilder>? Extra { get; set; }
+
     public static void Register(Runtime runtime)
     {
         StandInFighterParts.Register(runtime.Resources);
@@ -36,6 +39,7 @@ public static class BattleScene
             if (Demo) o.Add<DemoPilot>();
             BindButtons(refs, manager);
         });
+        Extra?.Invoke(scene);
     }
 
     /// <summary>Keys that hold player 1's touch area against the computer: Space, A, and the gamepad's A and shoulders.</summary>

@@ -157,6 +157,7 @@ public static class TermKeys
     public const string LegendMove = "Legend Move";
     public const string LegendQuit = "Legend Quit";
     public const string ComingSoon = "Coming Soon";
+    public const string AttractHint = "Attract Hint";
 
     /// <summary>Catalogue numbers whose name, description and skill name the table holds.</summary>
     public const int FirstSausageNo = 1, LastSausageNo = 53;
