@@ -49,7 +49,8 @@ public sealed class DesktopHost : IDisposable
         // No MSAA: the software rasteriser would pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RasteriserThreads.PrepareWorkerCount();
-        Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
+        var (width, height) = WindowSize(options);
+        Raylib.InitWindow(width, height, "Grillwick");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -65,6 +66,18 @@ public sealed class DesktopHost : IDisposable
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
         RasteriserThreads.Place();
+    }
+
+    /// <summary>The window's first size: the canvas's, or "--window WxH" (between 320x200 and 7680x4320).</summary>
+    public static (int width, int height) WindowSize(HostOptions options)
+    {
+        var canvas = ((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+        if (!options.Flags.TryGetValue("window", out var text) || text == null) return canvas;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w is >= 320 and <= 7680 && h is >= 200 and <= 4320)
+            return (w, h);
+        Log.Warning($"--window '{text}' is not a size such as 1024x768; the window opens at {canvas.Item1}x{canvas.Item2}");
+        return canvas;
     }
 
     static IFontProvider CreateFonts()

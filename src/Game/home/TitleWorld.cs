@@ -17,15 +17,15 @@ public static class TitleWorld
 {
     /// <summary>Where the fork's tines are; the sausage swings about this point.</summary>
     public static readonly Vector3 Pivot = new(0f, -0.35f, 0f);
-    public const float CameraX = 1.9f;
+    public const float CameraX = 1.75f;
 
     /// <summary>Builds the world and returns the sausage's swinging body.</summary>
     public static Rigidbody? Build(SceneBuilder scene)
     {
         scene.Object("Main Camera", o => o
             .Tag(Camera.MainCameraTag)
-            .Position(CameraX, 0.2f, 6.2f)
-            .With(g => g.Transform.LookAt(new Vector3(CameraX, -0.35f, 0f)))
+            .Position(CameraX, 0.5f, 5.3f)
+            .With(g => g.Transform.LookAt(new Vector3(CameraX, -0.1f, 0f)))
             .Add<Camera>(c =>
             {
                 c.FieldOfView = 38f; c.NearClipPlane = 0.1f; c.FarClipPlane = 60f;
@@ -38,12 +38,12 @@ public static class TitleWorld
             .With(g => g.Transform.Rotation = Orientation.LookRotation(new Vector3(-0.7f, -0.1f, -0.4f)))
             .Add<Light>(l => { l.Type = LightType.Directional; l.Color = Color.Hex("#8FA8FF"); l.Intensity = 0.25f; }));
         scene.Object("Ambient", o => o.Add<Light>(l => { l.Type = LightType.Ambient; l.Color = Color.Hex("#5A5068"); l.GroundColor = Color.Hex("#3A2418"); }));
-        scene.Object("Coal Glow", o => o.Position(0f, -1.95f, 0.2f)
+        scene.Object("Coal Glow", o => o.Position(0f, -1.7f, 0.2f)
             .Add<Light>(l => { l.Type = LightType.Point; l.Color = Color.Hex("#FF7A2E"); l.Intensity = 0.9f; l.Range = 2.6f; }));
 
-        scene.Object("Grill", o => o.Position(0f, -2.3f, 0f).Add<MeshRenderer>(r => r.Set(GrillProps.Grill(), new Material { Name = "Grill", Specular = 0.6f, Shininess = 40f })));
-        scene.Object("Coals", o => o.Position(0f, -2.42f, 0f).Add<MeshRenderer>(r => r.Set(GrillProps.CoalBed(), new Material { Name = "Coals", Unlit = true })));
-        scene.Object("Embers", o => o.Position(0f, -2.35f, 0f).Add<ParticleSystem>(p =>
+        scene.Object("Grill", o => o.Position(0f, -2.05f, 0f).Add<MeshRenderer>(r => r.Set(GrillProps.Grill(), new Material { Name = "Grill", Specular = 0.6f, Shininess = 40f })));
+        scene.Object("Coals", o => o.Position(0f, -2.17f, 0f).Add<MeshRenderer>(r => r.Set(GrillProps.CoalBed(), new Material { Name = "Coals", Unlit = true })));
+        scene.Object("Embers", o => o.Position(0f, -2.1f, 0f).Add<ParticleSystem>(p =>
         {
             p.Seed = 11; p.Shape = ParticleShape.Box; p.BoxSize = new Vector3(2.6f, 0.05f, 1.2f); p.RateOverTime = 28f;
             p.StartLifetime = new FloatRange(1.2f, 2.4f); p.StartSpeed = new FloatRange(0.4f, 1.1f); p.StartSize = new FloatRange(0.04f, 0.09f);
@@ -52,7 +52,7 @@ public static class TitleWorld
             p.GravityModifier = -0.05f; p.Drag = 0.3f; p.SimulationSpace = ParticleSpace.World;
             p.RenderMode = ParticleRenderMode.StretchedBillboard; p.Blend = BlendMode.Additive;
         }));
-        scene.Object("Smoke", o => o.Position(0f, -1.6f, -0.3f).Add<ParticleSystem>(p =>
+        scene.Object("Smoke", o => o.Position(0f, -1.35f, -0.3f).Add<ParticleSystem>(p =>
         {
             p.Seed = 5; p.Shape = ParticleShape.Cone; p.ShapeRadius = 0.7f; p.ConeAngle = 12f; p.RateOverTime = 6f;
             p.StartLifetime = new FloatRange(2.5f, 3.5f); p.StartSpeed = new FloatRange(0.35f, 0.6f); p.StartSize = new FloatRange(0.5f, 0.9f);
@@ -61,7 +61,7 @@ public static class TitleWorld
             p.ColorOverLifetime = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.25f, Color.White), (1f, Color.White.WithAlpha(0f)));
             p.SimulationSpace = ParticleSpace.World;
         }));
-        scene.Object("Heat Glow", o => o.Position(0f, -2.05f, 0.2f)
+        scene.Object("Heat Glow", o => o.Position(0f, -1.8f, 0.2f)
             .Add<Billboard>(b => { b.Sprite = Glows.Soft; b.Size = 1.6f; b.Color = Color.Hex("#FF8A3A").WithAlpha(0.35f); b.Blend = BlendMode.Additive; }));
 
         scene.Object("Fork", o => o.Add<MeshRenderer>(r => r.Set(GrillProps.Fork(), new Material { Name = "Steel", Specular = 0.9f, Shininess = 60f })));
