@@ -7,6 +7,7 @@ using Grillwick.Engine.Rendering;
 using Grillwick.Engine.Resources;
 using Grillwick.Engine.Scenes;
 using Grillwick.Engine.UI;
+using Grillwick.Game.Battle;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
@@ -91,7 +92,7 @@ public static class TitleScene
                 {
                     c.Active(false).Place(new Vector2(0.08f, 0.9f), Vector2.Zero, new Vector2(110, 88));
                     c.Child(CrownArt.GlowName, g => g.Active(false).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(220, 200))
-                        .Add<Image>(i => { i.Sprite = Glows.Soft; i.Color = Color.Hex("#FFE27A").WithAlpha(0.8f); i.RaycastTarget = false; }));
+                        .Add<Image>(i => { i.Sprite = EffectPrefabs.GlowSprite.Value; i.Color = Color.Hex("#FFE27A").WithAlpha(0.8f); i.RaycastTarget = false; }));
                     c.Add<Image>(i => { i.Sprite = CrownArt.Sprite; i.PreserveAspect = true; i.RaycastTarget = false; });
                     c.Add<Animator>(a => a.Controller = CrownArt.Controller);
                 });

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Core;
@@ -31,8 +30,7 @@ public sealed class InputRoomPasswordManager : Component
         SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
         GameMain.isOnlineLockRoom = true;
         GameMain.lockRoomPassword = keyword;
-        machingWaitWindow?.SetActive(true);
-        NetworkManager.Instance?.JoinLobby();
+        WaitWindowManager.OpenAndJoinLobby(machingWaitWindow);
         GameObject.SetActive(false);
     }
 
@@ -45,19 +43,7 @@ public sealed class InputRoomPasswordManager : Component
     public static void RegisterPrefab(Runtime runtime) => runtime.Resources.RegisterPrefab(PrefabPath, root =>
     {
         var m = root.AddGet<InputRoomPasswordManager>();
-        var title = root.Modal(new Vector2(620, 360), panel =>
-        {
-            panel.Child("Detail", t => { t.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(560, 50)); t.Label(22).Value = CommonFunc.GetLocalizeText(TermKeys.KeywordDetail); });
-            panel.Child("Input", f =>
-            {
-                f.Place(new Vector2(0.5f), new Vector2(0, -10), new Vector2(460, 64));
-                m.roomPasswordInput = f.TextField(CommonFunc.GetLocalizeText(TermKeys.KeywordPlaceholder), ModeSelectWindowManager.KeywordLimit);
-                m.roomPasswordInput.PreferredFocus = true;
-                m.roomPasswordInput.OnValueChanged.AddListener(_ => m.ChangeText());
-                m.roomPasswordInput.OnSubmit.AddListener(_ => m.OkBtnClick());
-            });
-            m.okBtn = panel.OkCancelRow(m.CancelBtnClick, m.OkBtnClick);
-        });
-        title.Value = CommonFunc.GetLocalizeText(TermKeys.ModeFriendMatch);
+        (m.roomPasswordInput, m.okBtn) = TextEntryWindow.Build(root, TermKeys.ModeFriendMatch, TermKeys.KeywordDetail, TermKeys.KeywordPlaceholder,
+            ModeSelectWindowManager.KeywordLimit, m.ChangeText, m.OkBtnClick, m.CancelBtnClick);
     });
 }

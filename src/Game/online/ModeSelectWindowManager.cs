@@ -53,8 +53,7 @@ public sealed class ModeSelectWindowManager : Component
         GameMain.gameMode = GameMode.UPDATE;
         GameMain.isOnlineLockRoom = false;
         GameMain.lockRoomPassword = "";
-        machingWaitWindow?.SetActive(true);
-        NetworkManager.Instance?.JoinLobby();
+        WaitWindowManager.OpenAndJoinLobby(machingWaitWindow);
         GameObject.SetActive(false);
     }
 

@@ -5,6 +5,7 @@ using Grillwick.Engine.Rendering;
 using Grillwick.Engine.Resources;
 using Grillwick.Engine.Scenes;
 using Grillwick.Engine.UI;
+using Grillwick.Game.Battle;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
@@ -274,7 +275,7 @@ public sealed class ListSpotlight : Component
     {
         glow = new GameObject(GameObject.Runtime, "Spotlight");
         var b = glow.AddComponent<Billboard>();
-        b.Sprite = Glows.Soft; b.Size = 3.2f; b.Color = Color.Hex("#FFB060").WithAlpha(0.35f); b.Blend = BlendMode.Additive;
+        b.Sprite = EffectPrefabs.GlowSprite.Value; b.Size = 3.2f; b.Color = Color.Hex("#FFB060").WithAlpha(0.35f); b.Blend = BlendMode.Additive;
     }
 
     protected override void LateUpdate()

@@ -20,6 +20,13 @@ public sealed class WaitWindowManager : ManagerBase<WaitWindowManager>
     protected override void Awake() => Init();
     public override void Init() => InitFinished();
 
+    /// <summary>Shows the wait window and enters the lobby (the way every online button goes on).</summary>
+    public static void OpenAndJoinLobby(GameObject? waitWindow)
+    {
+        waitWindow?.SetActive(true);
+        NetworkManager.Instance?.JoinLobby();
+    }
+
     public void SetText(string text)
     {
         if (waitText != null) waitText.Value = text;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Core;
@@ -33,8 +32,7 @@ public sealed class InputPlayerNameWindowManager : Component
         SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
         if (PlayerData.Instance is { } profile) profile.PlayerName = name;
         GameMain.playMode = PlayMode.MULTI_BATTLE_MODE;
-        machingWaitWindow?.SetActive(true);
-        NetworkManager.Instance?.JoinLobby();
+        WaitWindowManager.OpenAndJoinLobby(machingWaitWindow);
         GameObject.SetActive(false);
     }
 
@@ -47,19 +45,7 @@ public sealed class InputPlayerNameWindowManager : Component
     public static void RegisterPrefab(Runtime runtime) => runtime.Resources.RegisterPrefab(PrefabPath, root =>
     {
         var m = root.AddGet<InputPlayerNameWindowManager>();
-        var title = root.Modal(new Vector2(620, 360), panel =>
-        {
-            panel.Child("Detail", t => { t.Place(new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(560, 50)); t.Label(22).Value = CommonFunc.GetLocalizeText(TermKeys.NameDetail); });
-            panel.Child("Input", f =>
-            {
-                f.Place(new Vector2(0.5f), new Vector2(0, -10), new Vector2(460, 64));
-                m.playerNameInput = f.TextField(CommonFunc.GetLocalizeText(TermKeys.NamePlaceholder), PlayerNameRules.MaxLength);
-                m.playerNameInput.PreferredFocus = true;
-                m.playerNameInput.OnValueChanged.AddListener(_ => m.ChangeText());
-                m.playerNameInput.OnSubmit.AddListener(_ => m.OkBtnClick());
-            });
-            m.okBtn = panel.OkCancelRow(m.CancelBtnClick, m.OkBtnClick);
-        });
-        title.Value = CommonFunc.GetLocalizeText(TermKeys.NameTitle);
+        (m.playerNameInput, m.okBtn) = TextEntryWindow.Build(root, TermKeys.NameTitle, TermKeys.NameDetail, TermKeys.NamePlaceholder,
+            PlayerNameRules.MaxLength, m.ChangeText, m.OkBtnClick, m.CancelBtnClick);
     });
 }
