@@ -8,14 +8,7 @@ namespace Grillwick.Engine.Tests.Storage;
 public class DamagedStoreTests : IDisposable
 {
     readonly StoreFiles files = new();
-    readonly MemoryLogSink log = new();
-
-    public DamagedStoreTests() => Log.AddSink(log);
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        files.Dispose();
-    }
+    public void Dispose() => files.Dispose();
 
     static void Damage(string name, StoreFiles f)
     {
@@ -73,7 +66,7 @@ public class DamagedStoreTests : IDisposable
         }
         var main = Assert.Single(aside);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(files.Folder, main)));
-        Assert.True(log.Contains(LogLevel.Error, main), "the log names the file moved aside");
+        Assert.True(files.Log.Contains(LogLevel.Error, main), "the log names the file moved aside");
     }
 
     [Fact]

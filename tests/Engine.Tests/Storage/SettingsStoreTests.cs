@@ -7,14 +7,7 @@ namespace Grillwick.Engine.Tests.Storage;
 public class SettingsStoreTests : IDisposable
 {
     readonly StoreFiles files = new();
-    readonly MemoryLogSink log = new();
-
-    public SettingsStoreTests() => Log.AddSink(log);
-    public void Dispose()
-    {
-        Log.RemoveSink(log);
-        files.Dispose();
-    }
+    public void Dispose() => files.Dispose();
 
     [Fact]
     public void ValuesKeepTheirTypeAcrossAReopen()
@@ -95,7 +88,7 @@ public class SettingsStoreTests : IDisposable
         Assert.True(store.HasKey(key));
         Assert.Equal(expected, store.GetInt(key, -1));
         Assert.Equal(expected, store.GetInt(key, -1));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{key}'") && e.Message.Contains(warning));
+        Assert.Single(files.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{key}'") && e.Message.Contains(warning));
         Assert.Equal(1234, store.GetInt("nothing", 1234)); // other keys untouched, the file not rejected
         Assert.Empty(files.MovedAside());
     }

@@ -1,12 +1,19 @@
+using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Grillwick.Engine.Tests.Storage;
 
-/// <summary>A folder of its own per test, profiles made and damaged in it, and a connection of the test's own to see what a file holds.</summary>
+/// <summary>
+/// A folder of its own per test, profiles made and damaged in it, a connection of the test's own to see what a file
+/// holds, and the log of the test.
+/// </summary>
 public sealed class StoreFiles : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("gw-store-").FullName;
+    public MemoryLogSink Log { get; } = new();
+
+    public StoreFiles() => Diagnostics.Log.AddSink(Log);
     public string Db => Path.Combine(Folder, "settings.db");
 
     /// <summary>A healthy profile holding 1234 coins and enough other rows to span several pages.</summary>
@@ -50,6 +57,7 @@ public sealed class StoreFiles : IDisposable
 
     public void Dispose()
     {
+        Diagnostics.Log.RemoveSink(Log);
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }
