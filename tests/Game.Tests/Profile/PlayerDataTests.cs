@@ -313,6 +313,7 @@ public class PlayerDataTests
     public void StoredValuesOutOfRangeAreBroughtIntoItWithAWarning(string key, string row, int loaded, string warning)
     {
         using var rig = new GameRig();
+        Localizer.Current = new DictionaryLocalizer(new(), "English"); // a language that is no choice falls back to this one
         rig.CreateProfile().AddCoin(1234);
         var p = rig.Restart(() =>
         {

@@ -1,5 +1,7 @@
 using Grillwick.Engine.Storage;
+using Grillwick.Engine.Localization;
 using Grillwick.Game.Core.Localization;
+using Grillwick.Game.Platform;
 using Grillwick.Game.Profile;
 using Grillwick.Game.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -10,6 +12,9 @@ namespace Grillwick.Game.Tests.Profile;
 public class SaveNoticesTests
 {
     static string[] Told(GameRig rig) => rig.Notices.Recent.Select(n => n.Text).ToArray();
+    // Whatever localiser an earlier test left in place, the texts are the terms as it gives them.
+    static string CannotSave => Localizer.Get(TermKeys.SaveFailedNotice);
+    static string SavedAgain => Localizer.Get(TermKeys.SaveRestoredNotice);
 
     [Fact]
     public void AProfileThatCannotBeWrittenIsPlayedOnAndThePlayerIsToldUntilItIsSavedAgain()
@@ -31,7 +36,7 @@ public class SaveNoticesTests
 
         rig.Host.RunUntil(() => Told(rig).Length > 0, maxSeconds: 10);
         Assert.Equal(1234, p.Coin);
-        Assert.Equal(new[] { TermKeys.SaveFailedNotice }, Told(rig));
+        Assert.Equal(new[] { CannotSave }, Told(rig));
 
         p.AddCoin(10);
         rig.Host.RunSeconds(5);
@@ -39,12 +44,12 @@ public class SaveNoticesTests
         Assert.Single(Told(rig)); // not told again at every change
         p.AddCoin(10);
         rig.Host.RunSeconds(SaveNotices.RepeatSeconds);
-        Assert.Equal(2, Told(rig).Count(t => t == TermKeys.SaveFailedNotice)); // reminded while it lasts
+        Assert.Equal(2, Told(rig).Count(t => t == CannotSave)); // reminded while it lasts
 
         refuse = false;
         Assert.True(((SqliteSettingsStore)rig.Runtime.Store).Flush(TimeSpan.FromSeconds(10)));
         rig.Host.Frame();
-        Assert.Equal(TermKeys.SaveRestoredNotice, Told(rig).Last());
+        Assert.Equal(SavedAgain, Told(rig).Last());
         Assert.Equal(1254, rig.Restart().Coin);
     }
 
@@ -59,8 +64,9 @@ public class SaveNoticesTests
 
         var aside = Directory.GetFiles(rig.Folder, "settings.db.broken-*").Select(Path.GetFileName).Single()!;
         Assert.Equal(0, p.Coin);
-        Assert.Contains(Told(rig), t => t.StartsWith(TermKeys.SaveDamagedNotice) && t.Contains(aside));
-        Assert.DoesNotContain(TermKeys.SaveFailedNotice, Told(rig));
+        Assert.Contains(NoticeText.Of(TermKeys.SaveDamagedNotice, aside), Told(rig));
+        Assert.Contains(aside, Told(rig).Single());
+        Assert.DoesNotContain(CannotSave, Told(rig));
         Assert.Contains(rig.Log.Entries, e => e.Message.Contains(aside));
     }
 }
