@@ -156,6 +156,9 @@ public class FocusTests
         Assert.Empty(screen.Clicks);
         screen.Host.Type("c"); // typing with the focus on the field starts typing again
         Assert.Equal("ac", screen.Field.Value);
+        screen.Host.PressKey(Key.Down); // an arrow leaves the field and moves on at once
+        Assert.False(screen.Field.IsFocused);
+        Assert.Same(screen.Ok, screen.Focus.Current);
     }
 
     [Fact]

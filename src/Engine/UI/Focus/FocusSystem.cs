@@ -98,9 +98,14 @@ public sealed class FocusSystem
         TrackPointer(input);
         if (ui.Focused != null)
         {
-            // Typing: the field owns the keys; the gamepad's A or B ends the typing.
-            if (input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadB)) ui.Focused.Unfocus();
-            return;
+            // Typing: the field owns the keys. The gamepad's A or B ends the typing; an arrow or Tab (which a
+            // one-line field has no use for) ends it too and moves on, so the keys alone can leave a field.
+            if (input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadB)) { ui.Focused.Unfocus(); return; }
+            if (!NavigationKeys.LeavesAField(input)) return;
+            var typedInto = ui.Focused;
+            typedInto.Unfocus();
+            if (IndexOf(typedInto) >= 0) Current = typedInto;
+            Visible = true;
         }
         if (Current == null || IndexOf(Current) < 0)
         {

@@ -45,6 +45,10 @@ internal sealed class NavigationKeys
 
     static bool Down(InputState input, Key key, IReadOnlySet<Key> claimed) => input.GetKeyDown(key) && !claimed.Contains(key);
 
+    /// <summary>An arrow or Tab went down: keys a one-line text field does not use.</summary>
+    public static bool LeavesAField(InputState input) =>
+        input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right);
+
     /// <summary>+1 for Tab, -1 for Shift+Tab, 0 otherwise.</summary>
     public static int Step(InputState input) =>
         !input.GetKeyDown(Key.Tab) ? 0 : input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1;
