@@ -10,7 +10,15 @@ namespace Grillwick.Server.Storage;
 /// </summary>
 public sealed class PostgresDialect(string connectionString) : StorageDialect
 {
-    readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    readonly NpgsqlDataSource source = NpgsqlDataSource.Create(Prepared(connectionString));
+
+    // The same few statements run over and over: let the server keep them prepared unless told otherwise.
+    static string Prepared(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
+        return builder.ConnectionString;
+    }
 
     public override string Name => "PostgreSQL";
 
@@ -48,8 +56,9 @@ public sealed class PostgresDialect(string connectionString) : StorageDialect
 
     static string Text(string c) => $"(CASE WHEN jsonb_typeof({c}) = 'string' THEN ({c} #>> '{{}}') END COLLATE \"C\")";
 
-    public override string OrderIndex(string name, string child) =>
-        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(Child(child))}, {Number(Child(child))}, {Text(Child(child))}, sort_key)";
+    public override string OrderIndex(string name, string collection, string child) =>
+        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(Child(child))}, {Number(Child(child))}, {Text(Child(child))}, sort_key) " +
+        $"WHERE parent = {SqlText.Literal(collection)}";
 
     public override string OrderDescending(string child) =>
         $"{Rank(Child(child))} DESC, {Number(Child(child))} DESC, {Text(Child(child))} DESC, sort_key DESC";

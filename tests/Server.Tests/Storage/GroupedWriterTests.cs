@@ -13,15 +13,16 @@ public class GroupedWriterTests : IDisposable
 
     GroupedWriter Open()
     {
-        var connection = new SqliteDialect(File).OpenWriter();
+        var dialect = new SqliteDialect(File);
+        var connection = dialect.OpenWriter();
         using var create = connection.CreateCommand();
         create.CommandText = "CREATE TABLE IF NOT EXISTS t (n INTEGER PRIMARY KEY)";
         create.ExecuteNonQuery();
-        return new GroupedWriter(connection);
+        return new GroupedWriter(connection, dialect);
     }
 
     static Task<int> Insert(GroupedWriter writer, int n) =>
-        writer.WriteAsync((connection, transaction) => connection.Execute(transaction, "INSERT INTO t (n) VALUES (@n)", ("@n", n)));
+        writer.WriteAsync(session => session.Execute("INSERT INTO t (n) VALUES (@n)", ("@n", n)));
 
     long[] Stored()
     {
