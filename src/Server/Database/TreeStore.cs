@@ -47,8 +47,10 @@ public sealed class TreeStore(ServerDatabase database, TimeProvider time)
             return await ReadRowsAsync(read, cancel);
         }, cancel);
         JsonNode? root = null;
+        var collections = rows.Where(r => r.Parent != TopLevel).Select(r => r.Parent).ToHashSet();
         foreach (var (parent, key, value) in rows)
-            root = JsonTree.Set(root, parent == TopLevel ? [key] : [parent, key], JsonNode.Parse(value));
+            if (parent != TopLevel || !collections.Contains(key)) // a collection shadows a plain value under its name
+                root = JsonTree.Set(root, parent == TopLevel ? [key] : [parent, key], JsonNode.Parse(value));
         return JsonTree.Get(root, path.Keys);
     }
 
@@ -157,17 +159,26 @@ public sealed class TreeStore(ServerDatabase database, TimeProvider time)
             ? JsonNode.Parse(text)
             : null;
 
+    // A document written over a plain value of its collection's key shadows it (readers see the collection);
+    // removing a document removes that plain value too, so it can never come back.
     static void PutDocument(WriteSession session, string collection, string key, string? value)
     {
-        // A plain value at the collection's own key gives way to the collection.
-        session.Execute("DELETE FROM nodes WHERE parent = @top AND key = @c", ("@top", TopLevel), ("@c", collection));
         if (value == null)
+        {
             session.Execute("DELETE FROM nodes WHERE parent = @parent AND key = @key", ("@parent", collection), ("@key", key));
+            session.Execute("DELETE FROM nodes WHERE parent = @top AND key = @c", ("@top", TopLevel), ("@c", collection));
+        }
         else
-            session.Execute("INSERT INTO nodes (parent, key, value, sort_key) VALUES (@parent, @key, @value, @sort) " +
-                            "ON CONFLICT (parent, key) DO UPDATE SET value = excluded.value",
+        {
+            session.Defer("INSERT INTO nodes (parent, key, value, sort_key) VALUES (@parent, @key, @value, @sort) " +
+                          "ON CONFLICT (parent, key) DO UPDATE SET value = excluded.value",
                 ("@parent", collection), ("@key", key), ("@value", new JsonText(value)), ("@sort", ValueOrder.SortKey(key)));
+        }
     }
+
+    static void PutPlainValue(WriteSession session, string collection, string value) =>
+        session.Execute("INSERT INTO nodes (parent, key, value, sort_key) VALUES (@top, @c, @value, @sort)",
+            ("@top", TopLevel), ("@c", collection), ("@value", new JsonText(value)), ("@sort", ValueOrder.SortKey(collection)));
 
     // A write above the documents: the whole tree or a whole collection.
     static void Replace(WriteSession session, DbPath path, JsonNode? value)
@@ -185,7 +196,7 @@ public sealed class TreeStore(ServerDatabase database, TimeProvider time)
         if (value is JsonObject documents)
             foreach (var (key, document) in documents) PutDocument(session, path.Collection, key, document?.ToJsonString());
         else if (value != null)
-            PutDocument(session, TopLevel, path.Collection, value.ToJsonString());
+            PutPlainValue(session, path.Collection, value.ToJsonString());
     }
 
     static async Task<List<(string Parent, string Key, string Value)>> ReadRowsAsync(DbCommand command, CancellationToken cancel)

@@ -73,6 +73,7 @@ public sealed class GroupedWriter : IAsyncDisposable
             transaction = connection.BeginTransaction();
             session.Transaction = transaction;
             foreach (var write in group) write.Run(session);
+            session.Flush();
             var worked = Stopwatch.GetTimestamp();
             transaction.Commit();
             Interlocked.Add(ref workTicks, worked - started);
@@ -83,6 +84,7 @@ public sealed class GroupedWriter : IAsyncDisposable
         catch (Exception e)
         {
             if (group.Count == 1) group[0].Failure = e;
+            session.Discard();
             try { transaction?.Rollback(); } catch (DbException) { } // the connection may have rolled back already
             return false;
         }

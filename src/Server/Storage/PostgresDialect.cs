@@ -38,12 +38,8 @@ public sealed class PostgresDialect(string connectionString) : StorageDialect
         "CREATE UNIQUE INDEX IF NOT EXISTS ix_analytics_event_id ON analytics_events (user_id, event_id) WHERE event_id IS NOT NULL",
     ];
 
-    public override DbParameter JsonParameter(DbCommand command, string name, string json)
-    {
-        var parameter = new NpgsqlParameter(name, NpgsqlDbType.Jsonb) { Value = json };
-        command.Parameters.Add(parameter);
-        return parameter;
-    }
+    public override DbParameter JsonParameter(string name, string? json) =>
+        new NpgsqlParameter(name, NpgsqlDbType.Jsonb) { Value = (object?)json ?? DBNull.Value };
 
     static string Child(string child) => "value->" + SqlText.Literal(child);
 

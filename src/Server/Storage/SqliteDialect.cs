@@ -50,14 +50,7 @@ public sealed class SqliteDialect : StorageDialect
         "CREATE UNIQUE INDEX IF NOT EXISTS ix_analytics_event_id ON analytics_events (user_id, event_id) WHERE event_id IS NOT NULL",
     ];
 
-    public override DbParameter JsonParameter(DbCommand command, string name, string json)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = json;
-        command.Parameters.Add(parameter);
-        return parameter;
-    }
+    public override DbParameter JsonParameter(string name, string? json) => new SqliteParameter(name, (object?)json ?? DBNull.Value);
 
     // Missing and null first, then false, true, numbers, texts, objects; texts byte by byte; ties by key.
     static string Rank(string path) =>

@@ -20,8 +20,8 @@ public abstract class StorageDialect : IAsyncDisposable
     /// <summary>Statements that create what is missing of the schema (run once at start).</summary>
     public abstract IReadOnlyList<string> Schema { get; }
 
-    /// <summary>A parameter holding JSON text for a JSON column.</summary>
-    public abstract DbParameter JsonParameter(DbCommand command, string name, string json);
+    /// <summary>A parameter holding JSON text (or none) for a JSON column.</summary>
+    public abstract DbParameter JsonParameter(string name, string? json);
 
     /// <summary>
     /// The statement that makes the index ordering the documents of <paramref name="collection"/> by their child
