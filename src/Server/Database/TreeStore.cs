@@ -46,12 +46,20 @@ public sealed class TreeStore(ServerDatabase database, TimeProvider time)
                     ("@c", path.Collection), ("@top", TopLevel));
             return await ReadRowsAsync(read, cancel);
         }, cancel);
-        JsonNode? root = null;
-        var collections = rows.Where(r => r.Parent != TopLevel).Select(r => r.Parent).ToHashSet();
+        var root = new JsonObject();
         foreach (var (parent, key, value) in rows)
-            if (parent != TopLevel || !collections.Contains(key)) // a collection shadows a plain value under its name
-                root = JsonTree.Set(root, parent == TopLevel ? [key] : [parent, key], JsonNode.Parse(value));
-        return JsonTree.Get(root, path.Keys);
+        {
+            if (parent != TopLevel)
+            {
+                if (root[parent] is not JsonObject collection) root[parent] = collection = new JsonObject(); // it shadows a plain value
+                collection[key] = JsonNode.Parse(value);
+            }
+            else if (root[key] is not JsonObject)
+            {
+                root[key] = JsonNode.Parse(value);
+            }
+        }
+        return JsonTree.Get(root.Count == 0 ? null : root, path.Keys);
     }
 
     /// <summary>Whether <see cref="QueryLastAsync"/> can answer from an index.</summary>
