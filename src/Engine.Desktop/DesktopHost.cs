@@ -45,17 +45,30 @@ public sealed class DesktopHost : IDisposable
     {
         this.game = game;
         this.options = options;
+        DisplayCheck.Require();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
+        runtime = new Runtime(new RaylibAudioBackend());
+        Runtime.Current = runtime;
+        try { HostSetup.Prepare(runtime, options); }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+
         // No MSAA: the software rasteriser would pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RasteriserThreads.PrepareWorkerCount();
         Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Dispose();
+            throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        runtime = new Runtime(new RaylibAudioBackend());
-        Runtime.Current = runtime;
-        HostSetup.Prepare(runtime, options);
         platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
         runtime.Platform = platform;
         fonts = CreateFonts();

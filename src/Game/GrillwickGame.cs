@@ -45,6 +45,7 @@ public sealed class GrillwickGame : IGame
         BattleScene.Register(runtime);
         if (options.Has("demo")) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
+        runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);

@@ -13,14 +13,24 @@ if (cmd.Error != null)
     return cmd.Error.Length > 0 ? 2 : 0;
 }
 
+// What can stop the start is checked before anything is written or a window opens: the display, and the data folder
+// (held from here on: one game per folder).
+DataFolder dataFolder;
+try
+{
+    if (!cmd.Headless) DisplayCheck.Require();
+    dataFolder = DataFolder.Open(DataPaths.Resolve(cmd.DataDirectory));
+}
+catch (StartupException e) { return StartupFailure.Report(e, null); }
+using var heldFolder = dataFolder;
 var options = new HostOptions
 {
-    DataDirectory = DataPaths.Resolve(cmd.DataDirectory),
+    DataDirectory = dataFolder.Path,
+    DataFolder = dataFolder,
     Development = cmd.Development || BuildInfo.IsDebug,
     RandomSeed = cmd.Seed,
     Flags = cmd.Flags,
 };
-Directory.CreateDirectory(options.DataDirectory!);
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
 
@@ -37,6 +47,7 @@ try
     using var desktop = new DesktopHost(new GrillwickGame(), options);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }
+catch (StartupException e) { return StartupFailure.Report(e, logFile); }
 catch (Exception e)
 {
     Log.Error($"fatal: {e}");

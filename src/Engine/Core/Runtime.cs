@@ -48,6 +48,8 @@ public sealed class Runtime : IDisposable
     public AnimatorSystem Animators { get; } = new();
     public Rendering.RenderWorld Rendering { get; } = new();
     public ISettingsStore Store { get; set; }
+    /// <summary>The data folder this run holds, if it keeps files; released after the store closes.</summary>
+    public DataFolder? DataFolder { get; set; }
     public IPlatformServices Platform { get; set; }
     public IRandomSource Random { get; set; }
     public bool IsDevelopmentBuild { get; set; }
@@ -365,6 +367,7 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Audio.Dispose();
         (Store as IDisposable)?.Dispose();
+        DataFolder?.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }

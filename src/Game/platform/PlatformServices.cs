@@ -29,10 +29,10 @@ public static class PlatformServices
     public static string PersistentDataPath => DataFolder ?? Path.Combine(Path.GetTempPath(), "grillwick");
 
     static string? picturesFolder;
-    /// <summary>Where shared pictures are copied: the "grillwick" folder in the user's pictures.</summary>
+    /// <summary>Where shared pictures are copied: the "grillwick" folder in the user's pictures (without a home folder, one in the data folder).</summary>
     public static string PicturesFolder
     {
-        get => picturesFolder ?? Path.Combine(DataPaths.Pictures(), "grillwick");
+        get => picturesFolder ?? (DataPaths.Pictures() is { } pictures ? Path.Combine(pictures, "grillwick") : Path.Combine(PersistentDataPath, "pictures"));
         set => picturesFolder = value;
     }
 

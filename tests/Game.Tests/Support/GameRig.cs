@@ -46,14 +46,28 @@ public sealed class GameRig : IDisposable
     /// <summary>Creates the profile object, which loads the profile.</summary>
     public PlayerData CreateProfile() => new GameObject("PlayerData").AddComponent<PlayerData>();
 
-    /// <summary>Closes the game and starts it again on the same store; returns the freshly loaded profile.</summary>
-    public PlayerData Restart()
+    /// <summary>The profile file in <see cref="Folder"/>.</summary>
+    public string ProfilePath => Path.Combine(Folder, Engine.Platform.DataFolder.ProfileFileName);
+
+    /// <summary>
+    /// Closes the game and starts it again on the same store; returns the freshly loaded profile.
+    /// <paramref name="whileClosed"/> runs in between, to change the files as something else than the game might.
+    /// </summary>
+    public PlayerData Restart(Action? whileClosed = null)
     {
         Host.Dispose();
+        whileClosed?.Invoke();
         GameMain.ResetForNewRun();
         PlatformServices.UseDataFolder(Folder); // a new process reads the reminders file afresh
         Host = Open();
         return CreateProfile();
+    }
+
+    /// <summary>Puts another store on the profile file in place of the one the host opened (one with a fault put in, say).</summary>
+    public void ReopenStore(Func<string, Engine.Storage.ISettingsStore> open)
+    {
+        (Runtime.Store as IDisposable)?.Dispose();
+        Runtime.Store = open(ProfilePath);
     }
 
     /// <summary>Registers empty scenes that hold a profile object, and loads one of them.</summary>

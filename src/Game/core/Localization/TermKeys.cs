@@ -20,6 +20,12 @@ public static class TermKeys
     public const string ShareNoticeNoPicture = "Share Notice No Picture";
     public const string ShareNoticeFailed = "Share Notice Failed";
 
+    // Saving the profile
+    public const string SaveFailedNotice = "Save Failed Notice";
+    public const string SaveRestoredNotice = "Save Restored Notice";
+    public const string SaveDamagedNotice = "Save Damaged Notice"; // {0}: the name the damaged file is kept under
+    public const string SaveRebuiltNotice = "Save Rebuilt Notice"; // {0}: the name the damaged file is kept under
+
     // Shared buttons and pop-ups
     public const string Ok = "OK";
     public const string GlobalOk = "Global Btn Text Ok";
