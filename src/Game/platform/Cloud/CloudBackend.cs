@@ -104,6 +104,18 @@ public sealed class CloudBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where a file of the settings or the term table is: an absolute http(s) address as it stands, a relative one
+    /// ("master/loginbonus.csv") on the game's cloud server; null when that server is not known (offline).
+    /// </summary>
+    public async Task<Uri?> LocationAsync(string location, CancellationToken cancel = default)
+    {
+        if (Uri.TryCreate(location, UriKind.Absolute, out var absolute) && absolute.Scheme is "http" or "https") return absolute;
+        if (Uri.TryCreate(location, UriKind.Absolute, out _)) return null; // another kind of address: not ours to fetch
+        var server = await http.ServerAsync(cancel).ConfigureAwait(false);
+        return server == null ? null : new Uri(server, location.TrimStart('/'));
+    }
+
     /// <summary>Starts taking the analytics journal to the server while a player is signed in.</summary>
     public AnalyticsUploader StartAnalytics(AnalyticsJournal journal)
     {
