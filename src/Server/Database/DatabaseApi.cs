@@ -50,9 +50,10 @@ public static class DatabaseApi
         if (orderBy == null) return Json(await store.ReadAsync(at, cancel));
         if (!store.IsOrdered(at, orderBy)) return ApiErrors.BadRequest($"{at} is not indexed by \"{orderBy}\"");
         var children = await store.QueryLastAsync(at, orderBy, limit, cancel);
-        var answer = new JsonObject();
-        foreach (var (key, value) in children) answer[key] = value;
-        return Json(answer);
+        var answer = new StringBuilder("{");
+        foreach (var (key, value) in children)
+            answer.Append(answer.Length > 1 ? "," : "").Append(JsonSerializer.Serialize(key)).Append(':').Append(value);
+        return Results.Text(answer.Append('}').ToString(), "application/json", Encoding.UTF8);
     }
 
     static async Task<IResult> Put(string? path, HttpRequest request, ClaimsPrincipal user, RankingRules rules, TreeStore store)

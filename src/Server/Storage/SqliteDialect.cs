@@ -43,20 +43,14 @@ public sealed class SqliteDialect : StorageDialect
     [
         "CREATE TABLE IF NOT EXISTS users (id TEXT PRIMARY KEY, display_name TEXT NOT NULL DEFAULT '', created_at INTEGER NOT NULL)",
         "CREATE TABLE IF NOT EXISTS refresh_tokens (hash TEXT PRIMARY KEY, user_id TEXT NOT NULL, created_at INTEGER NOT NULL, used_at INTEGER)",
-        "CREATE TABLE IF NOT EXISTS nodes (parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_key TEXT NOT NULL, PRIMARY KEY (parent, key))",
+        "CREATE TABLE IF NOT EXISTS nodes (parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_key TEXT NOT NULL, " +
+        "PRIMARY KEY (parent, key)) WITHOUT ROWID",
         "CREATE TABLE IF NOT EXISTS analytics_events (id INTEGER PRIMARY KEY, user_id TEXT NOT NULL, event_id TEXT, time INTEGER NOT NULL, " +
         "event TEXT NOT NULL, data TEXT, received_at INTEGER NOT NULL)",
         "CREATE UNIQUE INDEX IF NOT EXISTS ix_analytics_event_id ON analytics_events (user_id, event_id) WHERE event_id IS NOT NULL",
     ];
 
-    public override DbParameter JsonParameter(DbCommand command, string name, string json)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = json;
-        command.Parameters.Add(parameter);
-        return parameter;
-    }
+    public override DbParameter JsonParameter(string name, string? json) => new SqliteParameter(name, (object?)json ?? DBNull.Value);
 
     // Missing and null first, then false, true, numbers, texts, objects; texts byte by byte; ties by key.
     static string Rank(string path) =>
@@ -68,8 +62,8 @@ public sealed class SqliteDialect : StorageDialect
 
     static string JsonPath(string child) => SqlText.Literal("$.\"" + child + "\"");
 
-    public override string OrderIndex(string name, string child) =>
-        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(JsonPath(child))}, {Value(JsonPath(child))}, sort_key)";
+    public override string OrderIndex(string name, string collection, string child) =>
+        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(JsonPath(child))}, {Value(JsonPath(child))}, sort_key) WHERE parent = {SqlText.Literal(collection)}";
 
     public override string OrderDescending(string child) =>
         $"{Rank(JsonPath(child))} DESC, {Value(JsonPath(child))} DESC, sort_key DESC";
