@@ -15,9 +15,10 @@ public sealed class BattleShortcuts : Component
     protected override void Update()
     {
         var input = GameObject.Runtime.Input;
+        if (RankingOpen) return; // the window above takes the keys
         if (input.GetKeyDown(Key.D1)) StartSingle();
         else if (input.GetKeyDown(Key.D2)) StartTwoPlayers();
-        else if (input.GetKeyDown(Key.R) && !RankingOpen) OpenRanking();
+        else if (input.GetKeyDown(Key.R)) OpenRanking();
     }
 
     static bool RankingOpen => Runtime.Current.Objects.FindFirst<RankingWindowManager>() is { } w && w.GameObject.ActiveInHierarchy;

@@ -128,6 +128,10 @@ public sealed class CloudGameTests : IAsyncLifetime
         long created = (long)record["created_at"]!, updated = (long)record["updated_at"]!;
         Assert.Equal(created, updated);
 
+        // The game over's analytics event reaches the server too.
+        await PlatformServices.Cloud.Analytics!.SendPendingAsync();
+        Assert.Equal(1, server.AnalyticsCounts("gameOver").events);
+
         // A later send keeps the creation time and renews the update time.
         await Task.Delay(20);
         PlayerData.Instance!.UpdateWinCount(4);
