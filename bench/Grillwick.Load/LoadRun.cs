@@ -48,9 +48,11 @@ sealed class LoadRun(ServerHost server, LoadOptions options)
         await WriteFor(TimeSpan.FromSeconds(1), new Latencies()); // warm-up, not counted
         var latencies = new Latencies();
         var before = database.WriteCounts;
+        var (pausedBefore, gen2Before) = (GC.GetTotalPauseDuration(), GC.CollectionCount(2));
         var clock = Stopwatch.StartNew();
         var failures = await WriteFor(TimeSpan.FromSeconds(options.Seconds), latencies);
         clock.Stop();
+        var (pausedAfter, gen2After) = (GC.GetTotalPauseDuration(), GC.CollectionCount(2));
         var after = database.WriteCounts;
         var writes = latencies.Count - failures;
         Print($"ranking writes through HTTP over {options.Records} records ({options.Writers} in flight, {options.Seconds} s): {writes} durable writes, " +
@@ -59,6 +61,8 @@ sealed class LoadRun(ServerHost server, LoadOptions options)
         Print($"  the writer: {(double)(after.Writes - before.Writes) / commits:0.0} writes per commit, " +
               $"{(after.Work - before.Work).TotalMilliseconds / commits:0.00} ms running and {(after.Commit - before.Commit).TotalMilliseconds / commits:0.00} ms committing each group, " +
               $"busy {((after.Work - before.Work) + (after.Commit - before.Commit)).TotalSeconds / clock.Elapsed.TotalSeconds:P0} of the time");
+        Print($"  garbage collection (server and load tool share the process): paused {(pausedAfter - pausedBefore).TotalMilliseconds:0} ms in all, " +
+              $"{gen2After - gen2Before} full collections");
     }
 
     async Task<int> WriteFor(TimeSpan length, Latencies latencies)

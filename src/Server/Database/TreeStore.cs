@@ -74,11 +74,13 @@ public sealed class TreeStore(ServerDatabase database, TimeProvider time)
         var rows = await database.ReadAsync(async connection =>
         {
             await using var query = connection.Sql(null, database.Dialect.OrderedQuery(index.Collection, index.Child), ("@limit", limit));
-            return await ReadRowsAsync(query, cancel);
+            await using var reader = await query.ExecuteReaderAsync(cancel);
+            var highestFirst = new List<KeyValuePair<string, string>>(limit);
+            while (await reader.ReadAsync(cancel)) highestFirst.Add(KeyValuePair.Create(reader.GetString(0), reader.GetString(1)));
+            return highestFirst;
         }, cancel);
-        var children = new List<KeyValuePair<string, string>>(rows.Count);
-        for (var i = rows.Count - 1; i >= 0; i--) children.Add(KeyValuePair.Create(rows[i].Key, rows[i].Value));
-        return children;
+        rows.Reverse();
+        return rows;
     }
 
     /// <summary>How the database runs the ordered query of a collection (the tests look for a sort in it).</summary>

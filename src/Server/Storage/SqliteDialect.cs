@@ -11,6 +11,10 @@ public sealed class SqliteDialect : StorageDialect
 {
     public const string FileName = "server.db";
     readonly string connectionString;
+    Timer? checkpoints;
+
+    /// <summary>How often the log is copied back into the database, off the writer's path.</summary>
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
 
     public SqliteDialect(string path)
     {
@@ -27,9 +31,28 @@ public sealed class SqliteDialect : StorageDialect
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using var pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;";
+        // The writer copies the log back into the database itself only when it has grown large (about 80 MB);
+        // otherwise a background checkpoint does it, so a commit never waits for that copy and its flush.
+        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=20000;";
         pragmas.ExecuteNonQuery();
+        checkpoints ??= new Timer(_ => Checkpoint(), null, CheckpointEvery, CheckpointEvery);
         return connection;
+    }
+
+    void Checkpoint()
+    {
+        try
+        {
+            using var connection = new SqliteConnection(connectionString);
+            connection.Open();
+            using var checkpoint = connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Busy or closing: the next round (or the writer itself) catches up.
+        }
     }
 
     public override async ValueTask<DbConnection> OpenReaderAsync(CancellationToken cancel)
@@ -70,9 +93,9 @@ public sealed class SqliteDialect : StorageDialect
 
     public override string ExplainPrefix => "EXPLAIN QUERY PLAN ";
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        if (checkpoints != null) await checkpoints.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 }

@@ -44,7 +44,7 @@ public abstract class StorageDialect : IAsyncDisposable
     /// indexed collections, never request input) so the database matches the collection's index.
     /// </summary>
     public string OrderedQuery(string collection, string child) =>
-        $"SELECT parent, key, value FROM nodes WHERE parent = {SqlText.Literal(collection)} ORDER BY {OrderDescending(child)} LIMIT @limit";
+        $"SELECT key, value FROM nodes WHERE parent = {SqlText.Literal(collection)} ORDER BY {OrderDescending(child)} LIMIT @limit";
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }
