@@ -2,12 +2,14 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Rendering;
 using Grillwick.Game.Battle;
+using Grillwick.Game.Cloud;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Debug;
 using Grillwick.Game.Home;
 using Grillwick.Game.Platform;
+using Grillwick.Game.Platform.Cloud;
 using Grillwick.Game.Settings;
 
 namespace Grillwick.Game;
@@ -16,6 +18,9 @@ namespace Grillwick.Game;
 public sealed class GrillwickGame : IGame
 {
     public string FirstScene { get; private set; } = SceneNames.Title;
+
+    /// <summary>Where the cloud server is (the embedded one, or the one an operator named); none leaves the game offline.</summary>
+    public CloudServerAddress CloudServer { get; init; } = CloudServerAddress.None;
 
     /// <summary>--safe-area x,y,w,h simulates a phone's safe area on the desktop, so the fitter can be seen working.</summary>
     static void ApplySafeAreaOption(Runtime runtime, HostOptions options)
@@ -31,10 +36,13 @@ public sealed class GrillwickGame : IGame
         // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
         GameSounds.Install(runtime, options.DataDirectory);
         PlatformServices.UseDataFolder(options.DataDirectory);
+        PlatformServices.UseCloud(new CloudBackend(CloudServer, options.DataDirectory));
         GameLocalization.Load(runtime.Store);
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+        runtime.Resources.Register<SpriteAtlas>(CountryFlags.Path, () => CountryFlags.Build());
         CommonPopupManager.RegisterPrefab(runtime);
         ErrorWindowManager.RegisterPrefab(runtime);
+        RankingWindowLayout.RegisterPrefabs(runtime);
         CreditManager.RegisterPrefab(runtime);
         ApplySafeAreaOption(runtime, options);
         BattleSceneLayout.RegisterResources(runtime.Resources);

@@ -4,6 +4,7 @@ using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Platform;
 using Grillwick.Game;
+using Grillwick.Game.Core;
 
 var cmd = CommandLine.Parse(args);
 if (cmd.Error != null)
@@ -33,12 +34,13 @@ var options = new HostOptions
 };
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
+await using var cloud = CloudServerChoice.Start(options.DataDirectory!, GameSettings.Current.ServerUrl, options.Development);
 
 try
 {
     if (cmd.Headless)
     {
-        using var host = new HeadlessHost(new GrillwickGame(), options);
+        using var host = new HeadlessHost(new GrillwickGame { CloudServer = cloud.Address }, options);
         using var signals = QuitOnSignal.Install(host.Runtime);
         Log.Info($"running {cmd.Frames} frames headless");
         for (int i = 0; i < cmd.Frames!.Value && !host.Runtime.QuitRequested; i++) host.RunFrames(1);
@@ -46,7 +48,7 @@ try
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
-    using var desktop = new DesktopHost(new GrillwickGame(), options);
+    using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options);
     using var quitOnSignal = QuitOnSignal.Install(desktop.Runtime);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }

@@ -156,7 +156,7 @@ public partial class BattleManager : IContinueOffer
         {
             Log.Info("hiscore 更新 " + winCount);
             PlayerData.Instance?.UpdateWinCount(winCount);
-            FirebaseManager.SendWinCount(winCount);
+            FirebaseManager.Instance?.SendWinCount();
         }
         PlatformServices.Analytics.CustomEvent("gameOver", new Dictionary<string, object> { ["Win Count"] = winCount });
         var panel = Refs?.gameOverPanel;
@@ -294,6 +294,7 @@ public partial class BattleManager : IContinueOffer
     {
         SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
         Log.Warning("リーダーボード");
+        RankingWindowManager.Open();
     }
 
     public void OpenAppStore() => CommonFunc.OpenAppStore();

@@ -22,14 +22,16 @@ public sealed class GameSettings
     public string TwitterPageUrl { get; init; } = LocalServer + "/social/twitter";
     public string FacebookPageUrl { get; init; } = LocalServer + "/social/facebook";
     public string PrivacyPolicyUrl { get; init; } = LocalServer + "/privacy";
-    /// <summary>The login bonus master file (CSV).</summary>
-    public string LoginBonusMasterUrl { get; init; } = LocalServer + "/master/loginbonus.csv";
+    /// <summary>The login bonus master file (CSV). A relative location is on the game's cloud server (see CloudBackend.LocationAsync).</summary>
+    public string LoginBonusMasterUrl { get; init; } = "master/loginbonus.csv";
     /// <summary>The file that announces the newest application version.</summary>
     public string VersionFileUrl { get; init; } = LocalServer + "/master/version.txt";
     /// <summary>Cloud database of development builds.</summary>
     public string DatabaseUrlDevelopment { get; init; } = LocalServer + "/db/dev";
     /// <summary>Cloud database of release builds.</summary>
     public string DatabaseUrlRelease { get; init; } = LocalServer + "/db/release";
+    /// <summary>The cloud server to use (GRILLWICK_SERVER_URL); empty starts the game's own server inside the game.</summary>
+    public string ServerUrl { get; init; } = "";
     /// <summary>Application key of the advertising service; empty unless the deployment provides one.</summary>
     public string AdAppKey { get; init; } = "";
     /// <summary>Game version announced to the realtime service by development builds (only equal versions meet).</summary>
@@ -74,6 +76,7 @@ public sealed class GameSettings
             VersionFileUrl = Get("VERSION_FILE_URL", d.VersionFileUrl),
             DatabaseUrlDevelopment = Get("DATABASE_URL_DEVELOPMENT", d.DatabaseUrlDevelopment),
             DatabaseUrlRelease = Get("DATABASE_URL_RELEASE", d.DatabaseUrlRelease),
+            ServerUrl = Get("SERVER_URL", d.ServerUrl),
             AdAppKey = Get("AD_APP_KEY", d.AdAppKey),
             RealtimeGameVersionDevelopment = Get("REALTIME_GAME_VERSION_DEVELOPMENT", d.RealtimeGameVersionDevelopment),
             RealtimeGameVersionRelease = Get("REALTIME_GAME_VERSION_RELEASE", d.RealtimeGameVersionRelease),

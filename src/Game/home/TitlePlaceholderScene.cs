@@ -6,6 +6,7 @@ using Grillwick.Engine.Scenes;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
+using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Debug;
 using Grillwick.Game.Profile;
 
@@ -65,6 +66,12 @@ public static class TitlePlaceholderScene
                     GameMain.prevScene = SceneNames.Title;
                     Engine.Scenes.Scene.Load(SceneNames.BuyGold);
                 })));
+            canvas.Child("RankingBtn", b =>
+            {
+                b.Place(new Vector2(1f, 1f), new Vector2(-170, -40), new Vector2(180, 56));
+                b.Button(UiKit.Good, BattleShortcuts.OpenRanking, out var label, 26);
+                label.Value = Localizer.Get(TermKeys.Ranking);
+            });
             canvas.Child("CreditsBtn", b => b
                 .With(o => UiKit.Place(o, new Vector2(1f, 1f), new Vector2(-44, -40), new Vector2(56, 56)))
                 .Add<Image>(i => { i.Sprite = Assets.Load<Engine.Rendering.SpriteAtlas>(CommonAtlas.Path)?.GetSprite("star"); i.PreserveAspect = true; })

@@ -1,4 +1,5 @@
 using Grillwick.Engine.Platform;
+using Grillwick.Game.Platform.Cloud;
 
 namespace Grillwick.Game.Platform;
 
@@ -19,6 +20,10 @@ public static class PlatformServices
     public static IAnalytics Analytics { get; set; } = new AnalyticsJournal(null);
     /// <summary>The realtime room of an online battle; outside one, sets reach nobody.</summary>
     public static IRealtimeRoom Realtime { get; set; } = new NoRealtimeRoom();
+    /// <summary>The cloud server's services (sign-in, configuration, database, analytics); none until the game names a server.</summary>
+    public static CloudBackend Cloud { get; set; } = CloudBackend.Offline();
+    /// <summary>The social login kit; the account link provides one.</summary>
+    public static ISocialSdk SocialSdk { get; set; } = new NoSocialSdk();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -44,6 +49,14 @@ public static class PlatformServices
         Analytics = new AnalyticsJournal(folder == null ? null : Path.Combine(folder, AnalyticsJournal.FileName));
     }
 
+    /// <summary>Talks to this cloud backend from now on (the one before is closed).</summary>
+    public static void UseCloud(CloudBackend backend)
+    {
+        var old = Cloud;
+        Cloud = backend;
+        if (!ReferenceEquals(old, backend)) old.Dispose();
+    }
+
     /// <summary>Back to the desktop defaults, with nothing on disk.</summary>
     public static void Reset()
     {
@@ -54,6 +67,8 @@ public static class PlatformServices
         RoomRoster = new EmptyRoomRoster();
         Advertising = new HouseAdvertising();
         Realtime = new NoRealtimeRoom();
+        UseCloud(CloudBackend.Offline());
+        SocialSdk = new NoSocialSdk();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);

@@ -84,6 +84,17 @@ public static class TermKeys
     // Rankings and account link
     public const string RankingWinCount = "Ranking WinCount";
     public const string RankingTrophy = "Ranking Trophy";
+    public const string Ranking = "Ranking";
+    public const string RankingTitle = "Ranking Title";
+    public const string RankingTabSingle = "Ranking Tab Single";
+    public const string RankingTabOnline = "Ranking Tab Online";
+    public const string RankingRankHeader = "Ranking Rank Header";
+    public const string RankingPlayerHeader = "Ranking Player Header";
+    public const string RankingRankFormat = "Ranking Rank Format"; // {0}: the rank
+    public const string RankingYou = "Ranking You";
+    public const string RankingLoading = "Ranking Loading";
+    public const string RankingEmpty = "Ranking Empty";
+    public const string RankingUnavailable = "Ranking Unavailable";
     public const string FacebookConnected = "Facebook Connected";
     public const string TwitterConnected = "Twitter Connected";
 
