@@ -19,6 +19,7 @@ namespace Grillwick.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     readonly Runtime runtime;
+    public Runtime Runtime => runtime;
     readonly IGame game;
     readonly HostOptions options;
     readonly DesktopInput input = new();

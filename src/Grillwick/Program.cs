@@ -41,12 +41,15 @@ try
     if (cmd.Headless)
     {
         using var host = new HeadlessHost(new GrillwickGame { CloudServer = cloud.Address }, options);
-        host.RunFrames(cmd.Frames!.Value);
+        using var signals = QuitOnSignal.Install(host.Runtime);
+        Log.Info($"running {cmd.Frames} frames headless");
+        for (int i = 0; i < cmd.Frames!.Value && !host.Runtime.QuitRequested; i++) host.RunFrames(1);
         Log.Info($"ran {cmd.Frames} frames headless; scene '{host.Runtime.Scenes.ActiveSceneName}'");
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
     using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options);
+    using var quitOnSignal = QuitOnSignal.Install(desktop.Runtime);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }
 catch (StartupException e) { return StartupFailure.Report(e, logFile); }

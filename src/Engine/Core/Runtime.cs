@@ -53,7 +53,9 @@ public sealed class Runtime : IDisposable
     public IPlatformServices Platform { get; set; }
     public IRandomSource Random { get; set; }
     public bool IsDevelopmentBuild { get; set; }
-    public bool QuitRequested { get; private set; }
+    volatile bool quitRequested;
+    /// <summary>Set by <see cref="Quit"/>, which may also be called from another thread (a termination signal).</summary>
+    public bool QuitRequested => quitRequested;
     public bool IsPaused { get; private set; }
 
     /// <summary>Raised after the scene content of a frame has run, before drawing.</summary>
@@ -359,7 +361,7 @@ public sealed class Runtime : IDisposable
     public void Quit()
     {
         Log.Info("Quit requested");
-        QuitRequested = true;
+        quitRequested = true;
     }
 
     public void Dispose()

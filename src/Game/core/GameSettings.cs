@@ -22,8 +22,8 @@ public sealed class GameSettings
     public string TwitterPageUrl { get; init; } = LocalServer + "/social/twitter";
     public string FacebookPageUrl { get; init; } = LocalServer + "/social/facebook";
     public string PrivacyPolicyUrl { get; init; } = LocalServer + "/privacy";
-    /// <summary>The login bonus master file (CSV).</summary>
-    public string LoginBonusMasterUrl { get; init; } = LocalServer + "/master/loginbonus.csv";
+    /// <summary>The login bonus master file (CSV). A relative location is on the game's cloud server (see CloudBackend.LocationAsync).</summary>
+    public string LoginBonusMasterUrl { get; init; } = "master/loginbonus.csv";
     /// <summary>The file that announces the newest application version.</summary>
     public string VersionFileUrl { get; init; } = LocalServer + "/master/version.txt";
     /// <summary>Cloud database of development builds.</summary>

@@ -9,20 +9,15 @@ public sealed record StoredEvent(string? Id, long Time, string Event, string? Da
 public sealed class AnalyticsStore(ServerDatabase database, TimeProvider time)
 {
     /// <summary>Keeps the events of one batch (all or none); events whose id was already kept are skipped.</summary>
-    public Task<int> AddAsync(string userId, IReadOnlyList<StoredEvent> events) => database.WriteAsync((connection, transaction) =>
+    public Task<int> AddAsync(string userId, IReadOnlyList<StoredEvent> events) => database.WriteAsync(session =>
     {
         var received = time.GetUtcNow().ToUnixTimeMilliseconds();
         var added = 0;
         foreach (var e in events)
-        {
-            using var insert = connection.Sql(transaction,
+            added += session.Execute(
                 "INSERT INTO analytics_events (user_id, event_id, time, event, data, received_at) VALUES (@user, @id, @time, @event, @data, @received) " +
                 "ON CONFLICT (user_id, event_id) WHERE event_id IS NOT NULL DO NOTHING",
-                ("@user", userId), ("@id", e.Id), ("@time", e.Time), ("@event", e.Event), ("@received", received));
-            var data = database.Dialect.JsonParameter(insert, "@data", e.Data ?? "");
-            if (e.Data == null) data.Value = DBNull.Value;
-            added += insert.ExecuteNonQuery();
-        }
+                ("@user", userId), ("@id", e.Id), ("@time", e.Time), ("@event", e.Event), ("@data", new JsonText(e.Data)), ("@received", received));
         return added;
     });
 

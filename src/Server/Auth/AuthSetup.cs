@@ -11,7 +11,7 @@ public static class AuthSetup
     public static IServiceCollection AddServerAuth(this IServiceCollection services)
     {
         services.AddOptions<AuthOptions>().BindConfiguration(ServerOptions.Section);
-        services.AddSingleton<SigningKey>();
+        services.AddSingleton<SigningKey>().MakeAtStart<SigningKey>();
         services.AddSingleton<Tokens>();
         services.AddSingleton<UserStore>();
         services.AddAuthentication(JwtBearerDefaults.AuthenticationScheme).AddJwtBearer();

@@ -8,12 +8,12 @@ public sealed record UserRecord(string Id, string DisplayName);
 public sealed class UserStore(ServerDatabase database, TimeProvider time)
 {
     /// <summary>Makes an anonymous user holding the refresh token of <paramref name="refreshHash"/>; answers its id.</summary>
-    public Task<string> CreateAnonymousAsync(string refreshHash) => database.WriteAsync((connection, transaction) =>
+    public Task<string> CreateAnonymousAsync(string refreshHash) => database.WriteAsync(session =>
     {
         var id = Tokens.NewUserId();
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        connection.Execute(transaction, "INSERT INTO users (id, display_name, created_at) VALUES (@id, '', @now)", ("@id", id), ("@now", now));
-        AddRefreshToken(connection, transaction, refreshHash, id, now);
+        session.Execute("INSERT INTO users (id, display_name, created_at) VALUES (@id, '', @now)", ("@id", id), ("@now", now));
+        AddRefreshToken(session, refreshHash, id, now);
         return id;
     });
 
@@ -21,13 +21,13 @@ public sealed class UserStore(ServerDatabase database, TimeProvider time)
     /// Uses up the refresh token of <paramref name="usedHash"/> and gives its user the one of <paramref name="newHash"/>;
     /// null when the token is unknown or was used already.
     /// </summary>
-    public Task<string?> RotateAsync(string usedHash, string newHash) => database.WriteAsync((connection, transaction) =>
+    public Task<string?> RotateAsync(string usedHash, string newHash) => database.WriteAsync(session =>
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        using var use = connection.Sql(transaction,
-            "UPDATE refresh_tokens SET used_at = @now WHERE hash = @hash AND used_at IS NULL RETURNING user_id", ("@now", now), ("@hash", usedHash));
-        if (use.ExecuteScalar() is not string userId) return null;
-        AddRefreshToken(connection, transaction, newHash, userId, now);
+        if (session.Scalar("UPDATE refresh_tokens SET used_at = @now WHERE hash = @hash AND used_at IS NULL RETURNING user_id",
+                ("@now", now), ("@hash", usedHash)) is not string userId)
+            return null;
+        AddRefreshToken(session, newHash, userId, now);
         return userId;
     });
 
@@ -37,7 +37,7 @@ public sealed class UserStore(ServerDatabase database, TimeProvider time)
         return await find.ExecuteScalarAsync(cancel) is string name ? new UserRecord(id, name) : null;
     }, cancel);
 
-    static void AddRefreshToken(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction, string hash, string userId, long now) =>
-        connection.Execute(transaction, "INSERT INTO refresh_tokens (hash, user_id, created_at) VALUES (@hash, @user, @now)",
+    static void AddRefreshToken(WriteSession session, string hash, string userId, long now) =>
+        session.Execute("INSERT INTO refresh_tokens (hash, user_id, created_at) VALUES (@hash, @user, @now)",
             ("@hash", hash), ("@user", userId), ("@now", now));
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Security.Claims;
 using System.Text;
@@ -49,10 +50,7 @@ public static class DatabaseApi
         if (rules.RefuseRead(at) is { } refusal) return ApiErrors.Refused(refusal);
         if (orderBy == null) return Json(await store.ReadAsync(at, cancel));
         if (!store.IsOrdered(at, orderBy)) return ApiErrors.BadRequest($"{at} is not indexed by \"{orderBy}\"");
-        var children = await store.QueryLastAsync(at, orderBy, limit, cancel);
-        var answer = new JsonObject();
-        foreach (var (key, value) in children) answer[key] = value;
-        return Json(answer);
+        return new ChildrenAnswer(await store.QueryLastAsync(at, orderBy, limit, cancel));
     }
 
     static async Task<IResult> Put(string? path, HttpRequest request, ClaimsPrincipal user, RankingRules rules, TreeStore store)
@@ -137,6 +135,28 @@ public static class DatabaseApi
         }
         orderBy = child;
         return true;
+    }
+
+    /// <summary>
+    /// The children as one JSON object, written straight into the response: the stored texts are copied as they
+    /// are, without building the whole answer as one large text first.
+    /// </summary>
+    sealed class ChildrenAnswer(IReadOnlyList<KeyValuePair<string, string>> children) : IResult
+    {
+        public async Task ExecuteAsync(HttpContext context)
+        {
+            context.Response.ContentType = "application/json; charset=utf-8";
+            var body = context.Response.BodyWriter;
+            for (var i = 0; i < children.Count; i++)
+            {
+                body.Write(i == 0 ? "{\""u8 : ",\""u8);
+                body.Write(JsonEncodedText.Encode(children[i].Key).EncodedUtf8Bytes);
+                body.Write("\":"u8);
+                Encoding.UTF8.GetBytes(children[i].Value, body);
+            }
+            body.Write(children.Count == 0 ? "{}"u8 : "}"u8);
+            await body.FlushAsync(context.RequestAborted);
+        }
     }
 
     static IResult Json(JsonNode? value) => Results.Text(value?.ToJsonString() ?? "null", "application/json", Encoding.UTF8);

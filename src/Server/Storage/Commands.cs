@@ -19,10 +19,4 @@ public static class Commands
         }
         return command;
     }
-
-    public static int Execute(this DbConnection connection, DbTransaction transaction, string text, params (string, object?)[] parameters)
-    {
-        using var command = connection.Sql(transaction, text, parameters);
-        return command.ExecuteNonQuery();
-    }
 }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using System.Threading.Channels;
 
 namespace Grillwick.Server.Storage;
@@ -16,23 +17,29 @@ public sealed class GroupedWriter : IAsyncDisposable
 
     readonly Channel<IPendingWrite> queue = Channel.CreateUnbounded<IPendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     readonly DbConnection connection;
+    readonly WriteSession session;
     readonly Thread thread;
-    long commits, writes;
+    long commits, writes, workTicks, commitTicks;
 
     /// <summary>Transactions committed so far (the load tool shows writes per commit).</summary>
     public long Commits => Interlocked.Read(ref commits);
     /// <summary>Writes acknowledged so far.</summary>
     public long Writes => Interlocked.Read(ref writes);
+    /// <summary>Time spent running writes, and time spent committing them (the durable flush).</summary>
+    public (TimeSpan Work, TimeSpan Commit) Busy =>
+        (TimeSpan.FromSeconds(Interlocked.Read(ref workTicks) / (double)Stopwatch.Frequency),
+         TimeSpan.FromSeconds(Interlocked.Read(ref commitTicks) / (double)Stopwatch.Frequency));
 
-    public GroupedWriter(DbConnection connection)
+    public GroupedWriter(DbConnection connection, StorageDialect dialect)
     {
         this.connection = connection;
+        session = new WriteSession(connection, dialect);
         thread = new Thread(Run) { IsBackground = true, Name = "database writer" };
         thread.Start();
     }
 
     /// <summary>Runs <paramref name="work"/> inside a shared transaction; completes once it is committed.</summary>
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work)
+    public Task<T> WriteAsync<T>(Func<WriteSession, T> work)
     {
         var write = new PendingWrite<T>(work);
         if (!queue.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(GroupedWriter), "the database is closed");
@@ -54,7 +61,7 @@ public sealed class GroupedWriter : IAsyncDisposable
             Interlocked.Add(ref writes, group.Count);
             group.Clear();
         }
-        connection.Dispose();
+        session.Close();
     }
 
     bool TryCommit(IReadOnlyList<IPendingWrite> group)
@@ -62,15 +69,22 @@ public sealed class GroupedWriter : IAsyncDisposable
         DbTransaction? transaction = null;
         try
         {
+            var started = Stopwatch.GetTimestamp();
             transaction = connection.BeginTransaction();
-            foreach (var write in group) write.Run(connection, transaction);
+            session.Transaction = transaction;
+            foreach (var write in group) write.Run(session);
+            session.Flush();
+            var worked = Stopwatch.GetTimestamp();
             transaction.Commit();
+            Interlocked.Add(ref workTicks, worked - started);
+            Interlocked.Add(ref commitTicks, Stopwatch.GetTimestamp() - worked);
             Interlocked.Increment(ref commits);
             return true;
         }
         catch (Exception e)
         {
             if (group.Count == 1) group[0].Failure = e;
+            session.Discard();
             try { transaction?.Rollback(); } catch (DbException) { } // the connection may have rolled back already
             return false;
         }
@@ -91,12 +105,12 @@ public sealed class GroupedWriter : IAsyncDisposable
     interface IPendingWrite
     {
         Exception? Failure { get; set; }
-        void Run(DbConnection connection, DbTransaction transaction);
+        void Run(WriteSession session);
         void Fail();
         void Acknowledge();
     }
 
-    sealed class PendingWrite<T>(Func<DbConnection, DbTransaction, T> work) : IPendingWrite
+    sealed class PendingWrite<T>(Func<WriteSession, T> work) : IPendingWrite
     {
         readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         T result = default!;
@@ -105,10 +119,10 @@ public sealed class GroupedWriter : IAsyncDisposable
         public Task<T> Task => done.Task;
         public Exception? Failure { get; set; }
 
-        public void Run(DbConnection connection, DbTransaction transaction)
+        public void Run(WriteSession session)
         {
             Failure = null;
-            result = work(connection, transaction);
+            result = work(session);
         }
 
         public void Fail() => failed = true;

@@ -10,7 +10,15 @@ namespace Grillwick.Server.Storage;
 /// </summary>
 public sealed class PostgresDialect(string connectionString) : StorageDialect
 {
-    readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    readonly NpgsqlDataSource source = NpgsqlDataSource.Create(Prepared(connectionString));
+
+    // The same few statements run over and over: let the server keep them prepared unless told otherwise.
+    static string Prepared(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
+        return builder.ConnectionString;
+    }
 
     public override string Name => "PostgreSQL";
 
@@ -30,12 +38,8 @@ public sealed class PostgresDialect(string connectionString) : StorageDialect
         "CREATE UNIQUE INDEX IF NOT EXISTS ix_analytics_event_id ON analytics_events (user_id, event_id) WHERE event_id IS NOT NULL",
     ];
 
-    public override DbParameter JsonParameter(DbCommand command, string name, string json)
-    {
-        var parameter = new NpgsqlParameter(name, NpgsqlDbType.Jsonb) { Value = json };
-        command.Parameters.Add(parameter);
-        return parameter;
-    }
+    public override DbParameter JsonParameter(string name, string? json) =>
+        new NpgsqlParameter(name, NpgsqlDbType.Jsonb) { Value = (object?)json ?? DBNull.Value };
 
     static string Child(string child) => "value->" + SqlText.Literal(child);
 
@@ -48,8 +52,9 @@ public sealed class PostgresDialect(string connectionString) : StorageDialect
 
     static string Text(string c) => $"(CASE WHEN jsonb_typeof({c}) = 'string' THEN ({c} #>> '{{}}') END COLLATE \"C\")";
 
-    public override string OrderIndex(string name, string child) =>
-        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(Child(child))}, {Number(Child(child))}, {Text(Child(child))}, sort_key)";
+    public override string OrderIndex(string name, string collection, string child) =>
+        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(Child(child))}, {Number(Child(child))}, {Text(Child(child))}, sort_key) " +
+        $"WHERE parent = {SqlText.Literal(collection)}";
 
     public override string OrderDescending(string child) =>
         $"{Rank(Child(child))} DESC, {Number(Child(child))} DESC, {Text(Child(child))} DESC, sort_key DESC";

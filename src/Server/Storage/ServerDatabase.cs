@@ -21,7 +21,8 @@ public sealed class ServerDatabase : IAsyncDisposable
 
     public StorageDialect Dialect { get; }
     /// <summary>The writer's counts of transactions and writes.</summary>
-    public (long Commits, long Writes) WriteCounts => (writer.Commits, writer.Writes);
+    public (long Commits, long Writes, TimeSpan Work, TimeSpan Commit) WriteCounts =>
+        (writer.Commits, writer.Writes, writer.Busy.Work, writer.Busy.Commit);
 
     public ServerDatabase(StorageDialect dialect, IEnumerable<OrderedChild> orderedChildren)
     {
@@ -30,7 +31,7 @@ public sealed class ServerDatabase : IAsyncDisposable
         var connection = dialect.OpenWriter();
         try
         {
-            foreach (var statement in dialect.Schema.Concat(ordered.Select(o => o.Child).Distinct().Select(c => dialect.OrderIndex(IndexName(c), c))))
+            foreach (var statement in dialect.Schema.Concat(ordered.Select(o => dialect.OrderIndex(IndexName(o), o.Collection, o.Child))))
             {
                 using var command = connection.CreateCommand();
                 command.CommandText = statement;
@@ -42,17 +43,17 @@ public sealed class ServerDatabase : IAsyncDisposable
             connection.Dispose();
             throw;
         }
-        writer = new GroupedWriter(connection);
+        writer = new GroupedWriter(connection, dialect);
     }
 
-    /// <summary>Whether the documents of <paramref name="collection"/> are indexed by their child <paramref name="child"/>.</summary>
-    public bool IsOrdered(string collection, string child) => ordered.Contains(new OrderedChild(collection, child));
+    /// <summary>The index ordering the documents of <paramref name="collection"/> by <paramref name="child"/>, or null.</summary>
+    public OrderedChild? Ordered(string collection, string child) => ordered.TryGetValue(new OrderedChild(collection, child), out var found) ? found : null;
 
-    // Named after the child's hash, so a renamed or reordered list never meets an old index of another child.
-    static string IndexName(string child) =>
-        "ix_order_" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(child)))[..16];
+    // Named after a hash of what it orders, so a changed list never meets an old index of something else.
+    static string IndexName(OrderedChild ordered) =>
+        "ix_order_" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ordered.Collection + "/" + ordered.Child)))[..16];
 
-    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, T> work) => writer.WriteAsync(work);
+    public Task<T> WriteAsync<T>(Func<WriteSession, T> work) => writer.WriteAsync(work);
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read, CancellationToken cancel = default)
     {

@@ -11,6 +11,10 @@ public sealed class SqliteDialect : StorageDialect
 {
     public const string FileName = "server.db";
     readonly string connectionString;
+    Timer? checkpoints;
+
+    /// <summary>How often the log is copied back into the database, off the writer's path.</summary>
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(250);
 
     public SqliteDialect(string path)
     {
@@ -27,9 +31,28 @@ public sealed class SqliteDialect : StorageDialect
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using var pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000;";
+        // The writer copies the log back into the database itself only when it has grown large (about 80 MB);
+        // otherwise a background checkpoint does it, so a commit never waits for that copy and its flush.
+        pragmas.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA busy_timeout=5000; PRAGMA wal_autocheckpoint=20000;";
         pragmas.ExecuteNonQuery();
+        checkpoints ??= new Timer(_ => Checkpoint(), null, CheckpointEvery, CheckpointEvery);
         return connection;
+    }
+
+    void Checkpoint()
+    {
+        try
+        {
+            using var connection = new SqliteConnection(connectionString);
+            connection.Open();
+            using var checkpoint = connection.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // Busy or closing: the next round (or the writer itself) catches up.
+        }
     }
 
     public override async ValueTask<DbConnection> OpenReaderAsync(CancellationToken cancel)
@@ -43,20 +66,14 @@ public sealed class SqliteDialect : StorageDialect
     [
         "CREATE TABLE IF NOT EXISTS users (id TEXT PRIMARY KEY, display_name TEXT NOT NULL DEFAULT '', created_at INTEGER NOT NULL)",
         "CREATE TABLE IF NOT EXISTS refresh_tokens (hash TEXT PRIMARY KEY, user_id TEXT NOT NULL, created_at INTEGER NOT NULL, used_at INTEGER)",
-        "CREATE TABLE IF NOT EXISTS nodes (parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_key TEXT NOT NULL, PRIMARY KEY (parent, key))",
+        "CREATE TABLE IF NOT EXISTS nodes (parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_key TEXT NOT NULL, " +
+        "PRIMARY KEY (parent, key)) WITHOUT ROWID",
         "CREATE TABLE IF NOT EXISTS analytics_events (id INTEGER PRIMARY KEY, user_id TEXT NOT NULL, event_id TEXT, time INTEGER NOT NULL, " +
         "event TEXT NOT NULL, data TEXT, received_at INTEGER NOT NULL)",
         "CREATE UNIQUE INDEX IF NOT EXISTS ix_analytics_event_id ON analytics_events (user_id, event_id) WHERE event_id IS NOT NULL",
     ];
 
-    public override DbParameter JsonParameter(DbCommand command, string name, string json)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = json;
-        command.Parameters.Add(parameter);
-        return parameter;
-    }
+    public override DbParameter JsonParameter(string name, string? json) => new SqliteParameter(name, (object?)json ?? DBNull.Value);
 
     // Missing and null first, then false, true, numbers, texts, objects; texts byte by byte; ties by key.
     static string Rank(string path) =>
@@ -68,17 +85,17 @@ public sealed class SqliteDialect : StorageDialect
 
     static string JsonPath(string child) => SqlText.Literal("$.\"" + child + "\"");
 
-    public override string OrderIndex(string name, string child) =>
-        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(JsonPath(child))}, {Value(JsonPath(child))}, sort_key)";
+    public override string OrderIndex(string name, string collection, string child) =>
+        $"CREATE INDEX IF NOT EXISTS {name} ON nodes (parent, {Rank(JsonPath(child))}, {Value(JsonPath(child))}, sort_key) WHERE parent = {SqlText.Literal(collection)}";
 
     public override string OrderDescending(string child) =>
         $"{Rank(JsonPath(child))} DESC, {Value(JsonPath(child))} DESC, sort_key DESC";
 
     public override string ExplainPrefix => "EXPLAIN QUERY PLAN ";
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        if (checkpoints != null) await checkpoints.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
     }
 }

@@ -20,11 +20,14 @@ public abstract class StorageDialect : IAsyncDisposable
     /// <summary>Statements that create what is missing of the schema (run once at start).</summary>
     public abstract IReadOnlyList<string> Schema { get; }
 
-    /// <summary>A parameter holding JSON text for a JSON column.</summary>
-    public abstract DbParameter JsonParameter(DbCommand command, string name, string json);
+    /// <summary>A parameter holding JSON text (or none) for a JSON column.</summary>
+    public abstract DbParameter JsonParameter(string name, string? json);
 
-    /// <summary>The statement that makes the index ordering a collection's documents by their child <paramref name="child"/>.</summary>
-    public abstract string OrderIndex(string name, string child);
+    /// <summary>
+    /// The statement that makes the index ordering the documents of <paramref name="collection"/> by their child
+    /// <paramref name="child"/>: an index of that collection's rows only, so a write updates one index entry.
+    /// </summary>
+    public abstract string OrderIndex(string name, string collection, string child);
 
     /// <summary>
     /// The ORDER BY terms, highest first, of documents by their child <paramref name="child"/>, written exactly as
@@ -34,6 +37,14 @@ public abstract class StorageDialect : IAsyncDisposable
 
     /// <summary>How the database would run the ordered query (tests read it to see that nothing is sorted).</summary>
     public abstract string ExplainPrefix { get; }
+
+    /// <summary>
+    /// The query of the last documents of <paramref name="collection"/> by <paramref name="child"/>, highest first,
+    /// limited by the parameter @limit. The collection is written into the text (it is one of the server's own
+    /// indexed collections, never request input) so the database matches the collection's index.
+    /// </summary>
+    public string OrderedQuery(string collection, string child) =>
+        $"SELECT key, value FROM nodes WHERE parent = {SqlText.Literal(collection)} ORDER BY {OrderDescending(child)} LIMIT @limit";
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

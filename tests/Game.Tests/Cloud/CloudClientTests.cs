@@ -34,6 +34,7 @@ public sealed class CloudClientTests : IAsyncLifetime
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public async Task TheHandshakeFindsTheServerAndTheSessionIsKeptForTheOwnerOnlyAndNeverInTheLog()
     {
         var log = new Engine.Diagnostics.MemoryLogSink();

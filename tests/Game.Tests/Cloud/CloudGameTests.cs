@@ -119,12 +119,22 @@ public sealed class CloudGameTests : IAsyncLifetime
         battle.ShowGameOver();
 
         string userId = Facade.GetUserId()!;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         JsonNode? record = null;
-        Assert.True(game.RunUntil(() => (record = RecordAsync(RankingClient.SINGLE_RANKING, userId).Result) != null, RealTime.Patience));
-        Assert.Equal("Sizzler", (string?)record!["playerName"]);
+        while (record == null && waited.Elapsed < RealTime.Patience)
+        {
+            game.RunUntil(() => false, TimeSpan.FromMilliseconds(100));
+            record = await RecordAsync(RankingClient.SINGLE_RANKING, userId);
+        }
+        Assert.NotNull(record);
+        Assert.Equal("Sizzler", (string?)record["playerName"]);
         Assert.Equal(("de", 1), ((string?)record["country"], (int)record["winCount"]!));
         long created = (long)record["created_at"]!, updated = (long)record["updated_at"]!;
         Assert.Equal(created, updated);
+
+        // The game over's analytics event reaches the server too.
+        await PlatformServices.Cloud.Analytics!.SendPendingAsync();
+        Assert.Equal(1, server.AnalyticsCounts("gameOver").events);
 
         // A later send keeps the creation time and renews the update time.
         await Task.Delay(20);
@@ -133,6 +143,12 @@ public sealed class CloudGameTests : IAsyncLifetime
         var again = (await RecordAsync(RankingClient.SINGLE_RANKING, userId))!;
         Assert.Equal((4, created), ((int)again["winCount"]!, (long)again["created_at"]!));
         Assert.True((long)again["updated_at"]! > updated);
+
+        // Updating children stamps the update time as well.
+        await FirebaseUtil.UpdateChildValue(Facade.reference!.Child(RankingClient.SINGLE_RANKING).Child(userId), RankingClient.WIN_COUNT, 6);
+        var updatedRecord = (await RecordAsync(RankingClient.SINGLE_RANKING, userId))!;
+        Assert.Equal((6, created), ((int)updatedRecord["winCount"]!, (long)updatedRecord["created_at"]!));
+        Assert.True((long)updatedRecord["updated_at"]! >= (long)again["updated_at"]!);
     }
 
     [Fact]

@@ -25,7 +25,16 @@ public sealed class EmbeddedServerTests : IDisposable
             using var cloud = new CloudBackend(choice.Address, folder);
             Assert.Equal(DependencyStatus.Available, await cloud.CheckDependenciesAsync());
             Assert.True(File.Exists(Path.Combine(folder, CloudServerChoice.ServerFolder, "remote-config.json")));
+
+            // The master files' default locations are on this server.
+            using var download = new HttpClient();
+            var bonus = await cloud.LocationAsync(new Grillwick.Game.Core.GameSettings().LoginBonusMasterUrl);
+            Assert.Equal(new Uri(address, "master/loginbonus.csv"), bonus);
+            Assert.False(string.IsNullOrWhiteSpace(await download.GetStringAsync(bonus)));
+            Assert.Equal(new Uri("http://127.0.0.1:9/x.csv"), await cloud.LocationAsync("http://127.0.0.1:9/x.csv"));
         }
+        using var offline = CloudBackend.Offline();
+        Assert.Null(await offline.LocationAsync("master/news/ja.csv"));
         using var http = new HttpClient();
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(new Uri(address, "health"))); // stopped with the game
     }

@@ -28,6 +28,6 @@ public class GameSettingsTests
         var s = new GameSettings();
         foreach (var url in new[] { s.StorePageUrl, s.StoreShortLink, s.TwitterPageUrl, s.FacebookPageUrl, s.PrivacyPolicyUrl,
                      s.LoginBonusMasterUrl, s.VersionFileUrl, s.DatabaseUrl(true), s.DatabaseUrl(false) })
-            Assert.True(new Uri(url).IsLoopback, url);
+            Assert.True(new Uri(new Uri("http://127.0.0.1:5080/"), url).IsLoopback, url); // relative: on the game's own server
     }
 }

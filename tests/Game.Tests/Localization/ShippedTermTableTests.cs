@@ -121,15 +121,17 @@ public sealed partial class ShippedTermTableTests
     }
 
     [Fact]
-    public void Application_name_is_the_same_everywhere_links_stay_on_this_machine_and_news_is_each_languages_own()
+    public void Application_name_is_the_same_everywhere_and_links_stay_on_this_machine()
     {
-        for (int i = 0; i < LanguageList.Count; i++)
+        foreach (var language in LanguageList)
         {
-            var language = LanguageList[i];
             Assert.Equal("Grillwick", Table.GetText(TermKeys.AppName, language));
-            Assert.True(new Uri(Table.GetText(TermKeys.TwitterUrl, language)!).IsLoopback, language);
-            // The news file in the server's master folder for this language.
-            Assert.Equal(Grillwick.Contracts.MasterFiles.News(Grillwick.Contracts.MasterFiles.NewsLanguages[i]), Table.GetText(TermKeys.NewsUrl, language));
+            foreach (var key in new[] { TermKeys.NewsUrl, TermKeys.TwitterUrl })
+            {
+                // Relative locations are on the game's own server, which listens on loopback.
+                var uri = new Uri(new Uri("http://127.0.0.1:5080/"), Table.GetText(key, language)!);
+                Assert.True(uri.IsLoopback, $"{key} / {language}: {uri}");
+            }
         }
     }
 

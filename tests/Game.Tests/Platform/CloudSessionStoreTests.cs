@@ -14,6 +14,7 @@ public sealed class CloudSessionStoreTests : IDisposable
     static readonly CloudSession Session = new("user1", "access-secret", "refresh-secret", DateTimeOffset.UnixEpoch.AddDays(20000), "http://127.0.0.1:5080/");
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void ASessionIsKeptOwnerOnlyForItsOwnServerAndNeverPrintsItsTokens()
     {
         var store = new CloudSessionStore(folder);

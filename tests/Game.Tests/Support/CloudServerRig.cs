@@ -43,13 +43,14 @@ public sealed class CloudServerRig : IAsyncDisposable
     public CloudBackend Backend(string? dataFolder, TimeProvider? clock = null, HttpMessageHandler? handler = null) =>
         new(CloudServerAddress.At(Address), dataFolder, Brisk, clock, handler);
 
-    /// <summary>How many analytics events the server kept, and how many distinct ids among them.</summary>
-    public (long events, long ids) AnalyticsCounts()
+    /// <summary>How many analytics events the server kept (of one name, or all), and how many distinct ids among them.</summary>
+    public (long events, long ids) AnalyticsCounts(string? eventName = null)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(Folder, "server.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using var count = db.CreateCommand();
-        count.CommandText = "SELECT COUNT(*), COUNT(DISTINCT event_id) FROM analytics_events";
+        count.CommandText = "SELECT COUNT(*), COUNT(DISTINCT event_id) FROM analytics_events" + (eventName == null ? "" : " WHERE event = $name");
+        if (eventName != null) count.Parameters.AddWithValue("$name", eventName);
         using var reader = count.ExecuteReader();
         reader.Read();
         return (reader.GetInt64(0), reader.GetInt64(1));

@@ -106,10 +106,13 @@ public class SignInTests
     {
         var directory = ServerRig.NewDataDirectory();
         SignedIn user;
-        await using (var first = await ServerRig.StartAsync(dataDirectory: directory, keepData: true))
-            user = await first.SignInAsync();
-
         var keyFile = Path.Combine(directory, SigningKey.FileName);
+        await using (var first = await ServerRig.StartAsync(dataDirectory: directory, keepData: true))
+        {
+            Assert.True(File.Exists(keyFile));
+            user = await first.SignInAsync();
+        }
+
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
         await using var second = await ServerRig.StartAsync(dataDirectory: directory);
         var client = second.Anonymous();

@@ -32,6 +32,17 @@ public class ServerHostTests
         Assert.Equal("ok", await answer.Content.ReadAsStringAsync());
     }
 
+    [Fact]
+    public void ServerVariablesNameSettingsOfTheServerSection()
+    {
+        var settings = ServerSettingSources.FromEnvironment(new System.Collections.Hashtable
+        {
+            ["GRILLWICK_SERVER_SIGNING_KEY"] = "k", ["GRILLWICK_SERVER_CONFIG_FETCH_INTERVAL_SECONDS"] = "5",
+            ["GRILLWICK_SERVER_"] = "ignored", ["GRILLWICK_DATA_DIR"] = "/elsewhere", ["PATH"] = "/bin",
+        }).ToDictionary();
+        Assert.Equal(new Dictionary<string, string?> { ["Server:SigningKey"] = "k", ["Server:ConfigFetchIntervalSeconds"] = "5" }, settings);
+    }
+
     [Theory]
     [InlineData(new[] { "--data-dir", "/tmp/x", "--port", "0", "--development", "--Server:ShutdownSeconds=3" }, true, "")]
     [InlineData(new[] { "--port", "70000" }, false, "--port takes a number from 0 to 65535, not \"70000\"")]

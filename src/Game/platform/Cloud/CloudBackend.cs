@@ -39,9 +39,6 @@ public sealed class CloudBackend : IDisposable
     /// <summary>The server's address once the handshake found it.</summary>
     public Uri? Server => address.Known;
 
-    /// <summary>The server's address, waiting (up to a request's timeout) for a server that is still starting; null when there is none.</summary>
-    public Task<Uri?> ServerAddressAsync(CancellationToken cancel = default) => http.ServerAsync(cancel);
-
     /// <summary>
     /// The start-up handshake: the server answers its health check and speaks this client's version of the
     /// interface (an anonymous call of it is refused as unauthorised, not unknown). While the server cannot be
@@ -105,6 +102,18 @@ public sealed class CloudBackend : IDisposable
             Log.Error("cloud: the server does not speak this version of the game's interface");
             return DependencyStatus.UnavailableUpdaterequired;
         }
+    }
+
+    /// <summary>
+    /// Where a file of the settings or the term table is: an absolute http(s) address as it stands, a relative one
+    /// ("master/loginbonus.csv") on the game's cloud server; null when that server is not known (offline).
+    /// </summary>
+    public async Task<Uri?> LocationAsync(string location, CancellationToken cancel = default)
+    {
+        if (Uri.TryCreate(location, UriKind.Absolute, out var absolute) && absolute.Scheme is "http" or "https") return absolute;
+        if (Uri.TryCreate(location, UriKind.Absolute, out _)) return null; // another kind of address: not ours to fetch
+        var server = await http.ServerAsync(cancel).ConfigureAwait(false);
+        return server == null ? null : new Uri(server, location.TrimStart('/'));
     }
 
     /// <summary>Starts taking the analytics journal to the server while a player is signed in.</summary>
