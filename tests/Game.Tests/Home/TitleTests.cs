@@ -120,6 +120,32 @@ public class TitleTests
     }
 
     [Fact]
+    public void Newer_news_opens_its_window_once_and_the_coin_label_follows_coins_granted_elsewhere()
+    {
+        int opened = 0;
+        using var rig = new HomeRig(Named, files: f =>
+        {
+            f.Texts[HomeRig.Master("loginbonus.csv")] = LoginBonusCsv;
+            f.Texts[HomeRig.Master("news/en.csv")] = NewsCsv;
+        });
+        rig.Runtime.Resources.RegisterPrefab(TitleManager.NewsWindowPrefab, b => b.With(_ => opened++));
+        GameMain.isMasterLoad = false;
+        rig.Runtime.Scenes.LoadNow(SceneNames.Title);
+        Assert.True(rig.Host.RunUntil(() => GameMain.isMasterLoad, 5f));
+        rig.Host.Frame();
+        Assert.Equal(1, opened);
+        Assert.Equal(new DateTime(2024, 5, 9), rig.Profile.NewsDate);
+
+        rig.Runtime.Scenes.LoadNow(SceneNames.Title); // the same news again: it stays shut
+        rig.Host.RunFrames(5);
+        Assert.Equal(1, opened);
+
+        rig.Profile.AddCoin(250);
+        Grillwick.Engine.Core.GameObject.Find(TitleScene.CanvasName)!.SendMessage("UpdateCoin");
+        Assert.Equal("250", rig.Title.coinLabel!.Value);
+    }
+
+    [Fact]
     public void A_failed_download_leaves_a_working_screen_without_asking_for_the_news()
     {
         using var rig = new HomeRig(Named);
