@@ -61,7 +61,8 @@ public sealed class DesktopHost : IDisposable
         // No MSAA: the software rasteriser would pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RasteriserThreads.PrepareWorkerCount();
-        Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
+        var (width, height) = WindowSize(options);
+        Raylib.InitWindow(width, height, "Grillwick");
         if (!Raylib.IsWindowReady())
         {
             runtime.Dispose();
@@ -79,6 +80,18 @@ public sealed class DesktopHost : IDisposable
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
         RasteriserThreads.Place();
+    }
+
+    /// <summary>The window's first size: the canvas's, or "--window WxH" (between 320x200 and 7680x4320).</summary>
+    public static (int width, int height) WindowSize(HostOptions options)
+    {
+        var canvas = ((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+        if (!options.Flags.TryGetValue("window", out var text) || text == null) return canvas;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w is >= 320 and <= 7680 && h is >= 200 and <= 4320)
+            return (w, h);
+        Log.Warning($"--window '{text}' is not a size such as 1024x768; the window opens at {canvas.Item1}x{canvas.Item2}");
+        return canvas;
     }
 
     static IFontProvider CreateFonts()
@@ -112,6 +125,7 @@ public sealed class DesktopHost : IDisposable
             if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
+            runtime.UI.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();
             timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());

@@ -8,6 +8,7 @@ using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Debug;
 using Grillwick.Game.Home;
+using Grillwick.Game.Online;
 using Grillwick.Game.Platform;
 using Grillwick.Game.Platform.Cloud;
 using Grillwick.Game.Settings;
@@ -31,6 +32,20 @@ public sealed class GrillwickGame : IGame
         if (runtime.Platform is Engine.Platform.DesktopPlatformServices desktop) desktop.SafeArea = area.Value;
     }
 
+    /// <summary>The home screen, its windows, the fighter selection, and the look of the keyboard focus.</summary>
+    static void RegisterHomeAndSelection(Runtime runtime)
+    {
+        runtime.Scenes.Register(SceneNames.Title, TitleScene.Build);
+        PlayerSelectScene.Register(runtime);
+        ModeSelectWindowManager.RegisterPrefab(runtime);
+        WaitWindowManager.RegisterPrefab(runtime);
+        InputRoomPasswordManager.RegisterPrefab(runtime);
+        EditPlayerNameWindowManager.RegisterPrefab(runtime);
+        InputPlayerNameWindowManager.RegisterPrefab(runtime);
+        SelectCountryWindow.RegisterPrefab(runtime);
+        runtime.UI.Focus.RingColor = CommonAtlas.GoldLight;
+    }
+
     public void Install(Runtime runtime, HostOptions options)
     {
         // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
@@ -46,7 +61,7 @@ public sealed class GrillwickGame : IGame
         CreditManager.RegisterPrefab(runtime);
         ApplySafeAreaOption(runtime, options);
         BattleSceneLayout.RegisterResources(runtime.Resources);
-        runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        RegisterHomeAndSelection(runtime);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
         // The real models first: the battle only fills gaps with stand-ins.
         SausageModels.Install(runtime);

@@ -82,6 +82,7 @@ public sealed class Runtime : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld(this);
         UI = new UISystem(this);
+        Scenes.SceneLoaded += _ => UI.Focus.OnSceneLoaded();
         Audio = new AudioSystem(audioBackend ?? new SilentAudioBackend());
         Store = new MemorySettingsStore();
         Platform = new NullPlatformServices();

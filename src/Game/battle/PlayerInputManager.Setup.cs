@@ -15,7 +15,8 @@ public sealed partial class PlayerInputManager
     public const string Player2Tag = "Player2";
     public const string MountName = "PlayerSausage";
     const float ReferenceWidth = 1136f;
-    static readonly int[] SkewerSausageNos = { 33, 40, 41 };
+    /// <summary>The kinds held on a bamboo skewer instead of the fork (the selection shows them so too).</summary>
+    public static readonly int[] SkewerSausageNos = { 33, 40, 41 };
 
     /// <summary>Builds the body and its sausage and sets the stats; a fighter whose body exists only loses its charge.</summary>
     public void SetSausage()

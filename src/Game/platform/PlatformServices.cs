@@ -20,6 +20,9 @@ public static class PlatformServices
     public static IAnalytics Analytics { get; set; } = new AnalyticsJournal(null);
     /// <summary>The realtime room of an online battle; outside one, sets reach nobody.</summary>
     public static IRealtimeRoom Realtime { get; set; } = new NoRealtimeRoom();
+    public static INetworkStatus Network { get; set; } = new DesktopNetworkStatus();
+    /// <summary>Connecting to the realtime service and entering its lobby.</summary>
+    public static IRealtimeLobby Lobby { get; set; } = new NoRealtimeLobby();
     /// <summary>The cloud server's services (sign-in, configuration, database, analytics); none until the game names a server.</summary>
     public static CloudBackend Cloud { get; set; } = CloudBackend.Offline();
     /// <summary>The social login kit; the account link provides one.</summary>
@@ -67,6 +70,8 @@ public static class PlatformServices
         RoomRoster = new EmptyRoomRoster();
         Advertising = new HouseAdvertising();
         Realtime = new NoRealtimeRoom();
+        Lobby = new NoRealtimeLobby();
+        Network = new DesktopNetworkStatus();
         UseCloud(CloudBackend.Offline());
         SocialSdk = new NoSocialSdk();
         Clock = TimeProvider.System;

@@ -109,9 +109,7 @@ public sealed class CloudGameTests : IAsyncLifetime
         Assert.Equal("80,90,200,250,400,450", game.Runtime.Store.GetString("PlayerRank", ""));
 
         // One win, then a loss without the continue: the game over sends the streak.
-        game.KeyDown(Key.D1);
-        game.Frame();
-        game.KeyUp(Key.D1);
+        HomeKeys.StartSingleBattle(game);
         Assert.True(game.RunUntil(() => BattleManager.Exists && BattleManager.Instance!.gameState == GS.PLAY, 20f));
         var battle = BattleManager.Instance!;
         battle.player2InputManager!.Damage(10_000, false);

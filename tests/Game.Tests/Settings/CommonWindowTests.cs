@@ -20,7 +20,7 @@ public class CommonWindowTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    Transform Canvas => GameObject.Find("Canvas")!.Transform;
+    Transform Canvas => GameObject.Find(Grillwick.Game.Home.TitleScene.CanvasName)!.Transform;
 
     [Fact]
     public void TheOneButtonFormHidesAnEmptyTitleAndTheTwoButtonFormLooksItUp()

@@ -26,7 +26,7 @@ public sealed class SoundLibraryTests : IDisposable
         });
 
     [Fact]
-    public void ALoadBeforeTheClipIsMadeWaitsForIt()
+    public async Task ALoadBeforeTheClipIsMadeWaitsForIt()
     {
         using var gate = new ManualResetEventSlim();
         var library = new SoundLibrary(new[] { Tone("Slow", gate: gate) });
@@ -36,15 +36,16 @@ public sealed class SoundLibraryTests : IDisposable
         Assert.False(library.TryGet("Sounds/Se/Slow", out _));
 
         var load = Task.Run(() => registry.Load<AudioClip>("Sounds/Se/Slow"));
-        Assert.False(load.Wait(100));
+        await Task.WhenAny(load, Task.Delay(100));
+        Assert.False(load.IsCompleted);
         gate.Set();
-        Assert.True(load.Wait(30000));
-        Assert.Equal("Slow", load.Result!.Name);
+        var clip = await load.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal("Slow", clip!.Name);
         Assert.False(library.IsPending("Sounds/Se/Slow"));
     }
 
     [Fact]
-    public void ALoadThatGivesUpWaitingCanBeRetriedOnceTheClipIsMade()
+    public async Task ALoadThatGivesUpWaitingCanBeRetriedOnceTheClipIsMade()
     {
         using var gate = new ManualResetEventSlim();
         var library = new SoundLibrary(new[] { Tone("Slow", gate: gate) });
@@ -53,16 +54,16 @@ public sealed class SoundLibraryTests : IDisposable
 
         Assert.Null(registry.Load<AudioClip>("Sounds/Se/Slow"));
         gate.Set();
-        library.Ready.Wait();
+        await library.Ready;
         Assert.NotNull(registry.Load<AudioClip>("Sounds/Se/Slow"));
     }
 
     [Fact]
-    public void AClipThatFailsToRenderIsLeftOutAndTheRestAreMade()
+    public async Task AClipThatFailsToRenderIsLeftOutAndTheRestAreMade()
     {
         var broken = SoundDefinition.Effect("Broken", 1, () => throw new InvalidOperationException("boom"));
         var library = new SoundLibrary(new[] { broken, Tone("Fine") });
-        Assert.True(library.Ready.Wait(30000));
+        await library.Ready.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.False(library.TryGet("Sounds/Se/Broken", out _));
         Assert.False(library.IsPending("Sounds/Se/Broken"));
         Assert.True(library.TryGet("Sounds/Se/Fine", out _));
@@ -74,15 +75,15 @@ public sealed class SoundLibraryTests : IDisposable
         Assert.Throws<ArgumentException>(() => new SoundLibrary(new[] { Tone("Twice"), Tone("Twice") }));
 
     [Fact]
-    public void ALaterStartReadsTheCacheInsteadOfRendering()
+    public async Task ALaterStartReadsTheCacheInsteadOfRendering()
     {
         var first = new SoundLibrary(new[] { Tone("A"), Tone("B", hz: 660) }, new SoundCache(folder));
-        first.Ready.Wait();
+        await first.Ready;
         Assert.Equal(2, renders);
         Assert.Equal(0, first.LoadedFromCache);
 
         var second = new SoundLibrary(new[] { Tone("A"), Tone("B", hz: 660) }, new SoundCache(folder));
-        second.Ready.Wait();
+        await second.Ready;
         Assert.Equal(2, renders);
         Assert.Equal(2, second.LoadedFromCache);
         foreach (var path in new[] { "Sounds/Se/A", "Sounds/Se/B" })
@@ -96,16 +97,16 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
-    public void ANewVersionOfAClipIsRenderedAgainAndReplacesTheCachedOne()
+    public async Task ANewVersionOfAClipIsRenderedAgainAndReplacesTheCachedOne()
     {
-        new SoundLibrary(new[] { Tone("A", version: 1) }, new SoundCache(folder)).Ready.Wait();
+        await new SoundLibrary(new[] { Tone("A", version: 1) }, new SoundCache(folder)).Ready;
         var changed = new SoundLibrary(new[] { Tone("A", version: 2, hz: 880) }, new SoundCache(folder));
-        changed.Ready.Wait();
+        await changed.Ready;
         Assert.Equal(2, renders);
         Assert.Single(Directory.GetFiles(folder));
 
         var again = new SoundLibrary(new[] { Tone("A", version: 2, hz: 880) }, new SoundCache(folder));
-        again.Ready.Wait();
+        await again.Ready;
         Assert.Equal(1, again.LoadedFromCache);
     }
 
@@ -113,11 +114,11 @@ public sealed class SoundLibraryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void ADamagedCacheFileIsRenderedAgainNotTrusted(string damage)
+    public async Task ADamagedCacheFileIsRenderedAgainNotTrusted(string damage)
     {
         var cache = new SoundCache(folder);
         var tone = Tone("A");
-        new SoundLibrary(new[] { tone }, cache).Ready.Wait();
+        await new SoundLibrary(new[] { tone }, cache).Ready;
         var file = cache.FileFor(tone);
         var bytes = File.ReadAllBytes(file);
         switch (damage)
@@ -131,14 +132,14 @@ public sealed class SoundLibraryTests : IDisposable
         File.WriteAllBytes(file, bytes);
 
         var library = new SoundLibrary(new[] { Tone("A") }, new SoundCache(folder));
-        library.Ready.Wait();
+        await library.Ready;
         Assert.Equal(0, library.LoadedFromCache);
         Assert.Equal(2, renders);
         Assert.True(library.TryGet("Sounds/Se/A", out var clip));
         Assert.Equal(0.05f, clip!.Length, 2);
         // The file was written afresh, so the next start trusts it again.
         var next = new SoundLibrary(new[] { Tone("A") }, new SoundCache(folder));
-        next.Ready.Wait();
+        await next.Ready;
         Assert.Equal(1, next.LoadedFromCache);
     }
 
@@ -155,13 +156,13 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableCacheOnlyCostsTheSpeedUp()
+    public async Task AnUnwritableCacheOnlyCostsTheSpeedUp()
     {
         File.WriteAllText(folder, "a file where the folder should be");
         try
         {
             var library = new SoundLibrary(new[] { Tone("A") }, new SoundCache(folder));
-            Assert.True(library.Ready.Wait(30000));
+            await library.Ready.WaitAsync(TimeSpan.FromSeconds(30));
             Assert.True(library.TryGet("Sounds/Se/A", out _));
         }
         finally { File.Delete(folder); }

@@ -143,7 +143,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void MusicStillBeingMadeStartsAsSoonAsItIsReady()
+    public async Task MusicStillBeingMadeStartsAsSoonAsItIsReady()
     {
         using var gate = new ManualResetEventSlim();
         var library = new SoundLibrary(new[]
@@ -163,7 +163,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Single(Played);
 
         gate.Set();
-        Assert.True(library.Ready.Wait(TimeSpan.FromSeconds(30)));
+        await library.Ready.WaitAsync(TimeSpan.FromSeconds(30));
         host.Frame();
         Assert.Equal(2, Played.Count);
         Assert.Equal(("Slow", true), (Played[1].clip, Played[1].loop));
@@ -173,7 +173,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void MusicWaitingToBeMadeIsForgottenWhenStoppedOrSwitchedOff()
+    public async Task MusicWaitingToBeMadeIsForgottenWhenStoppedOrSwitchedOff()
     {
         using var gate = new ManualResetEventSlim();
         var library = new SoundLibrary(new[] { SoundDefinition.Music("Slow", 1, () => { gate.Wait(); return AudioBuffer.OfSeconds(1f, 2); }) });
@@ -183,7 +183,7 @@ public sealed class SoundManagerTests : IDisposable
         sound.PlayBgm("Slow");
         sound.StopBgm();
         gate.Set();
-        library.Ready.Wait();
+        await library.Ready;
         host.RunFrames(3);
         Assert.Empty(Played);
         Assert.Null(sound.CurrentBgm);

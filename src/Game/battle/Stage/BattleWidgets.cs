@@ -97,7 +97,8 @@ public static class BattleWidgets
                     i.ShadowColor = new Color(0, 0, 0, 0.4f);
                     i.ShadowOffset = new Vector2(0, 5);
                 })
-                .Add<Button>();
+                // Backspace or the gamepad's B press a back button.
+                .Add<Button>(button => button.IsCancel = name == BattleSceneLayout.ChildNames.BackBtn);
             float textLeft = 12;
             if (icon != null)
             {

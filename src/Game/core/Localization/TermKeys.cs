@@ -133,6 +133,38 @@ public static class TermKeys
     public const string SkillType4 = "Skill Type4";
     public const string SkillType5 = "Skill Type5";
 
+    // Home screen, mode, keyword and name windows, fighter selection
+    public const string StatusLife = "Status Life";
+    public const string StatusSpeed = "Status Speed";
+    public const string StatusPower = "Status Power";
+    public const string ModeLocalTitle = "Mode Local Title";
+    public const string ModeOnlineTitle = "Mode Online Title";
+    public const string ModeVsComputer = "Mode Vs Computer";
+    public const string ModeVsComputerDetail = "Mode Vs Computer Detail";
+    public const string ModeTwoPlayers = "Mode Two Players";
+    public const string ModeTwoPlayersDetail = "Mode Two Players Detail";
+    public const string ModeRandomMatch = "Mode Random Match";
+    public const string ModeRandomMatchDetail = "Mode Random Match Detail";
+    public const string ModeFriendMatch = "Mode Friend Match";
+    public const string ModeFriendMatchDetail = "Mode Friend Match Detail";
+    public const string KeywordDetail = "Keyword Detail";
+    public const string KeywordPlaceholder = "Keyword Placeholder";
+    public const string NameTitle = "Name Title";
+    public const string NameDetail = "Name Detail";
+    public const string NamePlaceholder = "Name Placeholder";
+    public const string CountryButton = "Country Button";
+    public const string CountryTitle = "Country Title";
+    public const string TitleBattle = "Title Battle";
+    public const string TitleOnline = "Title Online";
+    public const string TitleCollection = "Title Collection";
+    public const string TitleFreeCoins = "Title Free Coins";
+    public const string TitleBestStreak = "Title Best Streak"; // {0}: the best win streak
+    public const string TitleLoading = "Title Loading";
+    public const string LegendMove = "Legend Move";
+    public const string LegendQuit = "Legend Quit";
+    public const string ComingSoon = "Coming Soon";
+    public const string AttractHint = "Attract Hint";
+
     /// <summary>Catalogue numbers whose name, description and skill name the table holds.</summary>
     public const int FirstSausageNo = 1, LastSausageNo = 53;
 
