@@ -19,6 +19,7 @@ namespace Grillwick.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     readonly Runtime runtime;
+    public Runtime Runtime => runtime;
     readonly IGame game;
     readonly HostOptions options;
     readonly DesktopInput input = new();
@@ -45,20 +46,34 @@ public sealed class DesktopHost : IDisposable
     {
         this.game = game;
         this.options = options;
+        DisplayCheck.Require();
         settings ??= new DesktopSettings();
         timings = FrameTimings.For(settings);
         RasteriserThreads.Wanted = settings.PlaceThreads;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
+        runtime = new Runtime(new RaylibAudioBackend());
+        Runtime.Current = runtime;
+        try { HostSetup.Prepare(runtime, options); }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+
         // No MSAA: the software rasteriser would pay for it on every pixel.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RasteriserThreads.PrepareWorkerCount();
-        Raylib.InitWindow((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight, "Grillwick");
+        var (width, height) = WindowSize(options);
+        Raylib.InitWindow(width, height, "Grillwick");
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Dispose();
+            throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        runtime = new Runtime(new RaylibAudioBackend());
-        Runtime.Current = runtime;
-        HostSetup.Prepare(runtime, options);
         platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
         runtime.Platform = platform;
         fonts = CreateFonts();
@@ -68,6 +83,18 @@ public sealed class DesktopHost : IDisposable
         game.Install(runtime, options);
         runtime.Scenes.LoadNow(game.FirstScene);
         RasteriserThreads.Place();
+    }
+
+    /// <summary>The window's first size: the canvas's, or "--window WxH" (between 320x200 and 7680x4320).</summary>
+    public static (int width, int height) WindowSize(HostOptions options)
+    {
+        var canvas = ((int)UISystem.CanvasWidth, (int)UISystem.CanvasHeight);
+        if (!options.Flags.TryGetValue("window", out var text) || text == null) return canvas;
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w is >= 320 and <= 7680 && h is >= 200 and <= 4320)
+            return (w, h);
+        Log.Warning($"--window '{text}' is not a size such as 1024x768; the window opens at {canvas.Item1}x{canvas.Item2}");
+        return canvas;
     }
 
     static IFontProvider CreateFonts()
@@ -101,6 +128,7 @@ public sealed class DesktopHost : IDisposable
             if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
+            runtime.UI.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();
             timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());

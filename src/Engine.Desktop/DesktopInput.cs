@@ -13,7 +13,9 @@ namespace Grillwick.Engine.Desktop;
 internal sealed class DesktopInput : IDisposable
 {
     readonly bool[] down = new bool[(int)Key.Count];
+    readonly bool[] keysNow = new bool[(int)Key.Count];
     readonly bool[] mouseDown = new bool[3];
+    readonly GamepadMap gamepads = new();
     readonly X11ButtonPresses? serverPresses = X11ButtonPresses.TryOpen();
     readonly QuickClickTally tally = new();
 
@@ -26,15 +28,18 @@ internal sealed class DesktopInput : IDisposable
             if (k != Key.None) tapped.Add(k);
         }
 
-        foreach (var (key, rl) in KeyMap.Pairs)
+        // Several raylib keys map onto one engine key (both Enter keys): the engine key is down while any of them is.
+        Array.Clear(keysNow);
+        foreach (var (key, rl) in KeyMap.Pairs) keysNow[(int)key] |= Raylib.IsKeyDown(rl);
+        foreach (var (key, _) in KeyMap.Pairs)
         {
-            bool now = Raylib.IsKeyDown(rl);
             ref bool was = ref down[(int)key];
-            if (now && !was) { state.QueueKey(key, true); was = true; }
-            else if (!now && was) { state.QueueKey(key, false); was = false; }
-            else if (!now && !was && tapped.Contains(key)) { state.QueueKey(key, true); state.QueueKey(key, false); }
+            bool held = keysNow[(int)key];
+            if (held && !was) { state.QueueKey(key, true); was = true; }
+            else if (!held && was) { state.QueueKey(key, false); was = false; }
+            else if (!held && !was && tapped.Remove(key)) { state.QueueKey(key, true); state.QueueKey(key, false); }
         }
-        // Several raylib keys map onto one engine key (both Enter keys): settle on the combined state.
+        gamepads.Poll(state);
 
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) state.QueueChar(ch);
 

@@ -88,11 +88,21 @@ internal sealed class FrameTimings
     public void Report(string detail)
     {
         if (total.Count == 0) return;
-        if (dumpPath != null) File.WriteAllLines(dumpPath, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2} {threadCpu[i]:F2}"));
+        if (dumpPath != null) Dump(dumpPath);
         Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("drawing", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
                  $"{Line("update+draw", total)}; {Line("main thread CPU", threadCpu)}; " +
                  $"all threads' CPU per frame {(Process.GetCurrentProcess().TotalProcessorTime - processCpuAtWarmUp).TotalMilliseconds / total.Count:F1}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
+    }
+
+    /// <summary>One line per frame into the dump file; a path that cannot be written costs a warning, not the run.</summary>
+    void Dump(string path)
+    {
+        try { File.WriteAllLines(path, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2} {threadCpu[i]:F2}")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"frame dump: the frame list cannot be written to '{path}' ({e.Message}); the summary is in the log");
+        }
     }
 
     /// <summary>The slowest frames with their parts (update / 3D calls / interface calls / rasteriser wait).</summary>

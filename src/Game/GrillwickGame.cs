@@ -2,12 +2,15 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Rendering;
 using Grillwick.Game.Battle;
+using Grillwick.Game.Cloud;
 using Grillwick.Game.Core;
 using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Debug;
 using Grillwick.Game.Home;
+using Grillwick.Game.Online;
 using Grillwick.Game.Platform;
+using Grillwick.Game.Platform.Cloud;
 using Grillwick.Game.Settings;
 
 namespace Grillwick.Game;
@@ -16,6 +19,9 @@ namespace Grillwick.Game;
 public sealed class GrillwickGame : IGame
 {
     public string FirstScene { get; private set; } = SceneNames.Title;
+
+    /// <summary>Where the cloud server is (the embedded one, or the one an operator named); none leaves the game offline.</summary>
+    public CloudServerAddress CloudServer { get; init; } = CloudServerAddress.None;
 
     /// <summary>--safe-area x,y,w,h simulates a phone's safe area on the desktop, so the fitter can be seen working.</summary>
     static void ApplySafeAreaOption(Runtime runtime, HostOptions options)
@@ -26,30 +32,49 @@ public sealed class GrillwickGame : IGame
         if (runtime.Platform is Engine.Platform.DesktopPlatformServices desktop) desktop.SafeArea = area.Value;
     }
 
+    /// <summary>The home screen, its windows, the fighter selection, and the look of the keyboard focus.</summary>
+    static void RegisterHomeAndSelection(Runtime runtime)
+    {
+        runtime.Scenes.Register(SceneNames.Title, TitleScene.Build);
+        PlayerSelectScene.Register(runtime);
+        ModeSelectWindowManager.RegisterPrefab(runtime);
+        WaitWindowManager.RegisterPrefab(runtime);
+        InputRoomPasswordManager.RegisterPrefab(runtime);
+        EditPlayerNameWindowManager.RegisterPrefab(runtime);
+        InputPlayerNameWindowManager.RegisterPrefab(runtime);
+        SelectCountryWindow.RegisterPrefab(runtime);
+        runtime.UI.Focus.RingColor = CommonAtlas.GoldLight;
+    }
+
     public void Install(Runtime runtime, HostOptions options)
     {
         bool demo = options.Has("demo");
         // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
         GameSounds.Install(runtime, options.DataDirectory);
         GameLocalization.Load(runtime.Store);
-        // The demo plays in the player's language on a profile of its own, in memory: the stored one is never touched.
+        // The demo plays in the player's language on a profile of its own, in memory: neither the stored profile
+        // nor the cloud hears of it.
         if (demo) DemoStart.UseProfileInMemory(runtime);
         PlatformServices.UseDataFolder(demo ? null : options.DataDirectory);
+        PlatformServices.UseCloud(demo ? CloudBackend.Offline() : new CloudBackend(CloudServer, options.DataDirectory));
         if (!runtime.Platform.CanCaptureScreen)
             Engine.Diagnostics.Log.Info("this host draws no frames, so no screenshots are taken (shared pictures are left out)");
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+        runtime.Resources.Register<SpriteAtlas>(CountryFlags.Path, () => CountryFlags.Build());
         CommonPopupManager.RegisterPrefab(runtime);
         ErrorWindowManager.RegisterPrefab(runtime);
+        RankingWindowLayout.RegisterPrefabs(runtime);
         CreditManager.RegisterPrefab(runtime);
         ApplySafeAreaOption(runtime, options);
         BattleSceneLayout.RegisterResources(runtime.Resources);
-        runtime.Scenes.Register(SceneNames.Title, TitlePlaceholderScene.Build);
+        RegisterHomeAndSelection(runtime);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
-        // The real models first: the battle only fills gaps with stand-ins.
+        // The models before the battle, which checks at start that every one it needs is there.
         SausageModels.Install(runtime);
         BattleScene.Register(runtime);
         if (demo) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
+        runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);
         if (options.Development && options.Has("font-test"))
         {
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);

@@ -24,6 +24,7 @@ public sealed class CommandLine
           --seed N              seed the game's randomness
           --demo                the computer plays both sides, stage after stage (with --headless: one line per stage)
           --safe-area x,y,w,h   simulate a phone's safe area, in canvas pixels (y from the bottom)
+          --window WxH          open the window at this size in pixels (1024x768 for a 4:3 screen); it stays resizable
           --gallery             with --dev: open the sausage gallery (every kind, normal and max level)
           --showcase            open the 3D renderer's showcase scene (development)
           --stage-view          with --dev: open the battle stage viewer (backgrounds, rigs, effects, panels)
@@ -32,7 +33,7 @@ public sealed class CommandLine
 
     // Game options that later parts of the game read; they take no value unless listed in ValueFlags.
     static readonly HashSet<string> GameFlags = new() { "demo", "gallery", "font-test", "showcase", "stage-view" };
-    static readonly HashSet<string> ValueFlags = new() { "safe-area" };
+    static readonly HashSet<string> ValueFlags = new() { "safe-area", "window" };
 
     public static CommandLine Parse(string[] args)
     {

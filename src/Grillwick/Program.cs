@@ -15,34 +15,49 @@ if (cmd.Error != null)
 }
 
 var settings = GameSettings.Current;
+// What can stop the start is checked before anything is written or a window opens: the display, and the data folder
+// (held from here on: one game per folder).
+DataFolder dataFolder;
+try
+{
+    if (!cmd.Headless) DisplayCheck.Require();
+    dataFolder = DataFolder.Open(DataPaths.Resolve(cmd.DataDirectory ?? settings.DataDir));
+}
+catch (StartupException e) { return StartupFailure.Report(e, null); }
+using var heldFolder = dataFolder;
 var options = new HostOptions
 {
-    DataDirectory = DataPaths.Resolve(cmd.DataDirectory ?? settings.DataDir),
+    DataDirectory = dataFolder.Path,
+    DataFolder = dataFolder,
     Development = cmd.Development || BuildInfo.IsDebug,
     RandomSeed = cmd.Seed,
     Flags = cmd.Flags,
 };
-Directory.CreateDirectory(options.DataDirectory!);
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
+await using var cloud = CloudServerChoice.Start(options.DataDirectory!, settings.ServerUrl, options.Development);
 
 try
 {
     if (cmd.Headless)
     {
-        using var host = new HeadlessHost(new GrillwickGame(), options);
-        host.RunFrames(cmd.Frames!.Value);
+        using var host = new HeadlessHost(new GrillwickGame { CloudServer = cloud.Address }, options);
+        using var signals = QuitOnSignal.Install(host.Runtime);
+        Log.Info($"running {cmd.Frames} frames headless");
+        for (int i = 0; i < cmd.Frames!.Value && !host.Runtime.QuitRequested; i++) host.RunFrames(1);
         Log.Info($"ran {cmd.Frames} frames headless; scene '{host.Runtime.Scenes.ActiveSceneName}'");
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
-    using var desktop = new DesktopHost(new GrillwickGame(), options, new DesktopSettings
+    using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options, new DesktopSettings
     {
         FrameTimings = settings.FrameTimings, FrameTimingsWarmup = settings.FrameTimingsWarmup,
         FrameDump = settings.FrameDump, PlaceThreads = settings.PlaceThreads,
     });
+    using var quitOnSignal = QuitOnSignal.Install(desktop.Runtime);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }
+catch (StartupException e) { return StartupFailure.Report(e, logFile); }
 catch (Exception e)
 {
     Log.Error($"fatal: {e}");

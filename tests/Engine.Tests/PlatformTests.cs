@@ -4,6 +4,7 @@ using Grillwick.Engine.Platform;
 
 namespace Grillwick.Engine.Tests;
 
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class PlatformTests
 {
     static (HttpListener listener, string url) Serve(Func<HttpListenerContext, Task> handle)
@@ -84,5 +85,36 @@ public class PlatformTests
     {
         public readonly List<string> Launched = new();
         protected override bool Launch(string url) { Launched.Add(url); return true; }
+    }
+
+    [Theory]
+    [InlineData(".", null)]                                // the current folder, written out
+    [InlineData("", null)]                                 // an empty entry means the current folder too
+    [InlineData("tools", null)]                            // relative to the current folder
+    [InlineData("{cwd}/tools", "{cwd}/tools/xdg-open")]    // the same folder, named absolutely
+    [InlineData("{cwd}/empty:{cwd}/tools", "{cwd}/tools/xdg-open")]
+    [InlineData("{cwd}/plain", null)]                      // a file of that name that may not be run
+    public void HelperProgramsAreTakenOnlyFromAbsoluteFoldersOfThePath(string path, string? found)
+    {
+        var cwd = Directory.CreateTempSubdirectory("gw-path-").FullName;
+        var before = Directory.GetCurrentDirectory();
+        try
+        {
+            foreach (var dir in new[] { "tools", "empty", "plain" }) Directory.CreateDirectory(Path.Combine(cwd, dir));
+            foreach (var at in new[] { cwd, Path.Combine(cwd, "tools") })
+            {
+                File.WriteAllText(Path.Combine(at, "xdg-open"), "#!/bin/sh\n");
+                File.SetUnixFileMode(Path.Combine(at, "xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            File.WriteAllText(Path.Combine(cwd, "plain", "xdg-open"), "not a program");
+            Directory.SetCurrentDirectory(cwd);
+
+            Assert.Equal(found?.Replace("{cwd}", cwd), ExecutableSearch.Find("xdg-open", path.Replace("{cwd}", cwd)));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(before);
+            Directory.Delete(cwd, recursive: true);
+        }
     }
 }

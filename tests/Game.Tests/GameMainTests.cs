@@ -23,7 +23,7 @@ public class GameMainTests
         Assert.Equal(-1, GameMain.sausageGachaGetNo);
         Assert.Equal(-1, GameMain.loginBonuTreasureCoin);
         Assert.Equal((1, 1), (GameMain.player1SausageLv, GameMain.player2SausageLv));
-        Assert.NotNull(GameMain.Instance!.GetComponent<Cloud.FirebaseManager>());
+        Assert.NotNull(GameMain.Instance!.GetComponent<Grillwick.Game.Cloud.FirebaseManager>());
     }
 
     [Fact]

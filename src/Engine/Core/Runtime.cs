@@ -49,10 +49,14 @@ public sealed class Runtime : IDisposable
     public AnimatorSystem Animators { get; } = new();
     public Rendering.RenderWorld Rendering { get; } = new();
     public ISettingsStore Store { get; set; }
+    /// <summary>The data folder this run holds, if it keeps files; released after the store closes.</summary>
+    public DataFolder? DataFolder { get; set; }
     public IPlatformServices Platform { get; set; }
     public IRandomSource Random { get; set; }
     public bool IsDevelopmentBuild { get; set; }
-    public bool QuitRequested { get; private set; }
+    volatile bool quitRequested;
+    /// <summary>Set by <see cref="Quit"/>, which may also be called from another thread (a termination signal).</summary>
+    public bool QuitRequested => quitRequested;
     /// <summary>
     /// The application is paused (minimised, or covered by a full-screen video): scaled time stands still, so the
     /// game's own clock, its physics and its scaled waits stop, while real time runs on for whatever covers it.
@@ -84,6 +88,7 @@ public sealed class Runtime : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld(this);
         UI = new UISystem(this);
+        Scenes.SceneLoaded += _ => UI.Focus.OnSceneLoaded();
         Audio = new AudioSystem(audioBackend ?? new SilentAudioBackend());
         Store = new MemorySettingsStore();
         Platform = new NullPlatformServices();
@@ -366,7 +371,7 @@ public sealed class Runtime : IDisposable
     public void Quit()
     {
         Log.Info("Quit requested");
-        QuitRequested = true;
+        quitRequested = true;
     }
 
     public void Dispose()
@@ -375,6 +380,7 @@ public sealed class Runtime : IDisposable
         Physics.Dispose();
         Audio.Dispose();
         (Store as IDisposable)?.Dispose();
+        DataFolder?.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }

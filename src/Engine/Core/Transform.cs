@@ -139,6 +139,13 @@ public class Transform : Component
         return null;
     }
 
+    /// <summary>Whether this is <paramref name="ancestor"/> or lies anywhere below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.parent) if (t == ancestor) return true;
+        return false;
+    }
+
     internal void MarkDirty()
     {
         dirty = true;

@@ -59,21 +59,50 @@ public sealed class ConsoleLogSink : ILogSink
     };
 }
 
-/// <summary>Appends to a file in the data folder; flushed per line so a crash keeps the tail.</summary>
+/// <summary>
+/// Appends to a file in the data folder, one write per line so a crash keeps the tail. A line the disk refuses (full,
+/// gone) is dropped, never thrown: the console is told once, and writing starts again when the disk takes lines again.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly StreamWriter writer;
+    readonly FileStream stream;
+    readonly string path;
+    bool failing;
+    int dropped;
 
     public FileLogSink(string path)
     {
+        this.path = path;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
     }
 
-    public void Write(in LogEntry entry) =>
-        writer.WriteLine($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Label(entry.Level)} {entry.Message}");
+    public void Write(in LogEntry entry)
+    {
+        var line = System.Text.Encoding.UTF8.GetBytes($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Label(entry.Level)} {entry.Message}\n");
+        try
+        {
+            // A write that failed part-way may have moved the position: lines always go at the end.
+            if (failing) stream.Seek(0, SeekOrigin.End);
+            if (failing && dropped > 0)
+                stream.Write(System.Text.Encoding.UTF8.GetBytes($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} WARN  {dropped} log line(s) were lost: the disk refused them\n"));
+            stream.Write(line);
+            failing = false;
+            dropped = 0;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            if (!failing) Console.Error.WriteLine($"[{entry.Time:HH:mm:ss}] WARN  the log file {path} cannot be written ({e.Message}); lines go to the console only until it can");
+            failing = true;
+            dropped++;
+        }
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try { stream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* nothing is buffered; nothing to lose */ }
+    }
 }
 
 /// <summary>Keeps entries in memory; tests read them back.</summary>

@@ -64,6 +64,15 @@ public sealed class HeadlessHost : IDisposable
     public void KeyDown(Key key) => Runtime.Input.QueueKey(key, true);
     public void KeyUp(Key key) => Runtime.Input.QueueKey(key, false);
 
+    /// <summary>Taps a key (down and up inside one frame, as a quick tap arrives), then runs one more frame.</summary>
+    public void PressKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+        Frame();
+        Frame();
+    }
+
     /// <summary>Holds a key for a number of seconds, running frames meanwhile.</summary>
     public void HoldKey(Key key, float seconds)
     {

@@ -12,23 +12,25 @@ public static class HostSetup
     {
         runtime.IsDevelopmentBuild = options.Development;
         runtime.Random = new SeededRandom(options.RandomSeed ?? Environment.TickCount);
-        if (options.DataDirectory != null)
+        if (options.DataFolder != null || options.DataDirectory != null)
         {
-            Directory.CreateDirectory(options.DataDirectory);
-            DeviceId.Folder = options.DataDirectory;
-            runtime.Store = OpenStore(Path.Combine(options.DataDirectory, "settings.db"));
+            // The folder is held (one game per folder) until the runtime ends, after its store's last write.
+            var folder = options.DataFolder ?? DataFolder.Open(options.DataDirectory!);
+            runtime.DataFolder = folder;
+            if (folder.NotWritable != null) Log.Warning(folder.NotWritable);
+            DeviceId.Folder = folder.Path;
+            runtime.Store = OpenStore(folder.ProfilePath);
         }
     }
 
-    /// <summary>The store, or one in memory if even a fresh file cannot be made (read-only disk): the game still runs.</summary>
+    /// <summary>
+    /// The profile store. A profile that cannot be read for a passing reason (locked, no permission) stops the start
+    /// with that reason: playing on an empty profile instead would look like lost progress.
+    /// </summary>
     public static ISettingsStore OpenStore(string path)
     {
         try { return new SqliteSettingsStore(path); }
-        catch (Exception e)
-        {
-            Log.Error($"no settings store could be opened at '{path}' ({e.Message}); progress will not be saved this run");
-            return new MemorySettingsStore();
-        }
+        catch (StoreUnavailableException e) { throw new StartupException(e.Message); }
     }
 
     /// <summary>Console and file logging; returns the file sink to dispose at exit.</summary>

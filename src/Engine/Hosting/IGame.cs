@@ -14,6 +14,8 @@ public sealed class HostOptions
 {
     /// <summary>Data folder; null keeps everything in memory (tests).</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The data folder already opened and held by the caller (the executable checks it before opening a window); else the host opens <see cref="DataDirectory"/>.</summary>
+    public Platform.DataFolder? DataFolder { get; init; }
     public bool Development { get; init; }
     public int? RandomSeed { get; init; }
     /// <summary>Game-specific flags from the command line (such as "demo", "gallery").</summary>

@@ -40,6 +40,8 @@ public sealed class InputState
     public bool GetButtonDown(PointerButton b = PointerButton.Left) => buttonDown[(int)b];
     public bool GetButtonUp(PointerButton b = PointerButton.Left) => buttonUp[(int)b];
     public bool AnyKeyDown { get; private set; }
+    /// <summary>Anything the player did this frame: a key or button went down, the pointer moved, the wheel turned, text was typed.</summary>
+    public bool AnyInput { get; private set; }
 
     // Event queueing is thread-safe: a backend may feed from its own callback.
     public void QueueKey(Key key, bool isDown) => Enqueue(new(isDown ? EventKind.KeyDown : EventKind.KeyUp, (int)key, default));
@@ -55,7 +57,10 @@ public sealed class InputState
     {
         Array.Clear(down); Array.Clear(up); Array.Clear(buttonDown); Array.Clear(buttonUp);
         AnyKeyDown = false;
+        AnyInput = false;
         ScrollDelta = 0f;
+        var pointerBefore = PointerPosition;
+        bool pressed = false;
         typed.Clear();
         lock (gate) { queue.AddRange(incoming); incoming.Clear(); }
         foreach (var e in queue)
@@ -72,6 +77,7 @@ public sealed class InputState
                     PointerPosition = e.Position;
                     if (!buttonHeld[e.Code])
                     {
+                        pressed = true;
                         buttonDown[e.Code] = true; buttonHeld[e.Code] = true;
                         if (e.Code == 0) PointerDownPosition = e.Position;
                     }
@@ -93,6 +99,7 @@ public sealed class InputState
         }
         queue.Clear();
         TypedText = typed.Length == 0 ? "" : typed.ToString();
+        AnyInput = AnyKeyDown || pressed || ScrollDelta != 0f || typed.Length > 0 || Vector2.DistanceSquared(pointerBefore, PointerPosition) > 1f;
     }
 
     internal void EndFrame() { }

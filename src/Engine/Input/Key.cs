@@ -1,6 +1,9 @@
 namespace Grillwick.Engine.Input;
 
-/// <summary>Keys the game reads. Backends map their own codes onto these.</summary>
+/// <summary>
+/// Keys the game reads, and the buttons of up to two gamepads (the first pad's D-pad and left stick both give the
+/// Gamepad directions). Backends map their own codes onto these.
+/// </summary>
 public enum Key
 {
     None,
@@ -11,6 +14,12 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Minus, Equal, Comma, Period, Slash, Semicolon, Apostrophe, Grave, LeftBracket, RightBracket, Backslash,
+    // The first gamepad: A is the lower face button (confirm), B the right one (back).
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    GamepadA, GamepadB, GamepadX, GamepadY,
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadStart, GamepadSelect,
+    // The second gamepad, for the second player of a bout on one machine.
+    Gamepad2A, Gamepad2LeftShoulder, Gamepad2RightShoulder,
     Count,
 }
 

@@ -30,7 +30,8 @@ public interface IPlatformServices
 }
 
 /// <summary>
-/// The desktop's services. Links go to xdg-open as one argument (never through a shell);
+/// The desktop's services. Links go to xdg-open, found in PATH's absolute directories only, as one argument (never
+/// through a shell);
 /// downloads use one shared HTTP client with a timeout per call.
 /// </summary>
 public class DesktopPlatformServices : IPlatformServices
@@ -63,9 +64,15 @@ public class DesktopPlatformServices : IPlatformServices
     /// <summary>Hands a checked link to the desktop's opener, as a single argument.</summary>
     protected virtual bool Launch(string url)
     {
+        var opener = ExecutableSearch.Find("xdg-open");
+        if (opener == null)
+        {
+            Log.Warning($"could not open '{url}': xdg-open is not installed (in no directory of PATH)");
+            return false;
+        }
         try
         {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add(url);
             using var p = Process.Start(psi);
             return p != null;

@@ -4,172 +4,193 @@ using Microsoft.Data.Sqlite;
 namespace Grillwick.Engine.Storage;
 
 /// <summary>
-/// The settings store on SQLite. Each write is its own transaction in WAL mode with synchronous=FULL,
-/// so a write that returned survives a killed process or a power cut, and a kill mid-write leaves the
-/// previous value. Values are cached in memory for reads.
+/// The settings store on SQLite. Values are read from memory; every change goes to memory at once and to the file
+/// through one writer thread, each batch one transaction in WAL mode with synchronous=FULL. A change waits for its
+/// commit for at most <see cref="WriteWait"/>, so a write that returned with nothing unsaved survives a killed
+/// process, and the game thread never stalls on a slow or locked disk.
 ///
-/// A file that cannot be opened or fails its integrity check is moved aside (logged as an error)
-/// and a fresh store is started: the game always gets a working store.
+/// Opening tells a damaged file from a passing problem. Only a damaged one (not a database, malformed pages, tables
+/// the game did not make) is moved aside, together with its log, and a fresh store started. A file that can be read
+/// but not written (read-only, a full disk, locked) is loaded as it is and its changes are kept in memory and
+/// written once the file takes them; <see cref="Health"/> says how that goes. A file that cannot even be read for a
+/// passing reason throws <see cref="StoreUnavailableException"/> and is left untouched.
+///
+/// Values are checked as they are read: a whole number outside the 32-bit range is clamped, and a value of another
+/// kind than asked for gives the default; both with a warning, once per key.
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed class SqliteSettingsStore : ISettingsStore, IStoreHealth, IDisposable
 {
-    // Type tags kept in the table, so a key written as int reads back as int.
-    const int KindInt = 0, KindFloat = 1, KindString = 2;
+    /// <summary>The longest a change waits for the disk on the caller's thread: a hitch of a few frames at worst, never a freeze.</summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromMilliseconds(200);
+    /// <summary>How long closing the store keeps trying to write what is left.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
 
-    readonly SqliteConnection connection;
-    readonly Dictionary<string, (int kind, long i, double f, string? s)> cache = new();
-    readonly SqliteCommand upsert;
-    readonly SqliteCommand delete;
+    readonly object gate = new();
+    readonly Dictionary<string, StoredValue> values;
+    readonly HashSet<string> warned = new();
+    readonly StoreWriter writer;
+    bool disposed;
 
     public string Path { get; }
 
-    public SqliteSettingsStore(string path)
+    /// <param name="path">The file; its folder is made if missing.</param>
+    /// <param name="prepareConnection">Run on every connection that writes, after it is set up (tests put faults in here).</param>
+    public SqliteSettingsStore(string path, Action<SqliteConnection>? prepareConnection = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        connection = OpenChecked(Path) ?? Recover(Path);
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs(key, kind, int_value, real_value, text_value) VALUES ($k, $kind, $i, $f, $s) " +
-                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, " +
-                             "real_value = excluded.real_value, text_value = excluded.text_value";
-        upsert.Parameters.Add("$k", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add("$i", SqliteType.Integer);
-        upsert.Parameters.Add("$f", SqliteType.Real);
-        upsert.Parameters.Add("$s", SqliteType.Text);
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-        delete.Parameters.Add("$k", SqliteType.Text);
-        LoadAll();
+        var (loaded, writing, fault, movedAside) = Open(Path, prepareConnection);
+        values = loaded;
+        writer = new StoreWriter(Path, writing, fault, movedAside, prepareConnection, Snapshot);
     }
 
-    static SqliteConnection? OpenChecked(string path)
+    static (Dictionary<string, StoredValue>, SqliteConnection?, StoreFault?, string?) Open(string path, Action<SqliteConnection>? prepare)
     {
-        SqliteConnection? c = null;
+        var folder = System.IO.Path.GetDirectoryName(path);
+        var values = new Dictionary<string, StoredValue>();
+        string? movedAside = null;
+        bool profileFound = File.Exists(path);
+        if (profileFound)
+        {
+            try
+            {
+                using var reading = StoreFile.OpenForReading(path);
+                StoreFile.CheckIntact(reading);
+                values = StoreFile.ReadAll(reading);
+            }
+            catch (Exception e)
+            {
+                var why = StoreFault.From(e, folder);
+                if (!why.IsDamage) throw new StoreUnavailableException(path, why);
+                Log.Error($"settings store '{path}' is damaged: {why.Detail}");
+                try { movedAside = StoreFile.MoveAside(path); }
+                catch (Exception move) { throw new StoreUnavailableException(path, why with { Detail = $"{why.Detail}; moving it aside failed: {move.Message}" }); }
+                profileFound = false;
+            }
+        }
         try
         {
-            c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate }.ToString());
-            c.Open();
-            Exec(c, "PRAGMA journal_mode=WAL");
-            Exec(c, "PRAGMA synchronous=FULL");
-            using (var check = c.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                var result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
-            }
-            Exec(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, " +
-                    "int_value INTEGER, real_value REAL, text_value TEXT)");
-            using (var probe = c.CreateCommand())
-            {
-                probe.CommandText = "SELECT key, kind, int_value, real_value, text_value FROM prefs LIMIT 1";
-                probe.ExecuteNonQuery();
-            }
-            return c;
+            return (values, StoreFile.OpenForWriting(path, prepare), null, movedAside);
         }
         catch (Exception e)
         {
-            Log.Error($"settings store '{path}' cannot be opened: {e.Message}");
-            c?.Dispose();
-            return null;
+            var why = StoreFault.From(e, folder);
+            // Without a profile to show there is nothing to play on with: a new profile would be lost at exit.
+            if (!profileFound) throw new StoreUnavailableException(path, why);
+            Log.Warning($"settings store '{path}' can be read but not written: {why}; the profile is loaded and changes are kept until the file takes them");
+            return (values, null, why, movedAside);
         }
     }
 
-    static SqliteConnection Recover(string path)
+    IReadOnlyDictionary<string, StoredValue> Snapshot()
     {
-        var aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss}";
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        lock (gate) return new Dictionary<string, StoredValue>(values);
+    }
+
+    public SaveHealth Health => writer.Health;
+
+    /// <summary>Waits until every change is on the disk; false when <paramref name="timeout"/> ran out first.</summary>
+    public bool Flush(TimeSpan timeout) => writer.Flush(timeout);
+
+    // ---------------------------------------------------------------- reading
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate)
         {
-            try { if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true); }
-            catch (Exception e) { Log.Error($"could not move '{path + suffix}' aside: {e.Message}"); }
+            if (!values.TryGetValue(key, out var v)) return defaultValue;
+            if (v.IsReadable && v.Kind == StoredKind.Int)
+            {
+                if (v.Int is >= int.MinValue and <= int.MaxValue) return (int)v.Int;
+                int clamped = v.Int < 0 ? int.MinValue : int.MaxValue;
+                WarnOnce(key, $"holds {v.Int}, outside the 32-bit range; read as {clamped}");
+                return clamped;
+            }
+            WarnOnce(key, $"holds {v.Describe()}, not a whole number; read as {defaultValue}");
+            return defaultValue;
         }
-        Log.Error($"settings store moved aside to '{aside}'; starting a fresh one");
-        return OpenChecked(path) ?? throw new IOException($"cannot create a settings store at '{path}'");
     }
 
-    static void Exec(SqliteConnection c, string sql)
+    public float GetFloat(string key, float defaultValue = 0f)
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v)) return defaultValue;
+            if (v.IsReadable && v.Kind == StoredKind.Float) return (float)v.Float;
+            WarnOnce(key, $"holds {v.Describe()}, not a number; read as {defaultValue}");
+            return defaultValue;
+        }
     }
 
-    void LoadAll()
+    public string GetString(string key, string defaultValue = "")
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, int_value, real_value, text_value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-            cache[r.GetString(0)] = (r.GetInt32(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.IsDBNull(3) ? 0 : r.GetDouble(3), r.IsDBNull(4) ? null : r.GetString(4));
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v)) return defaultValue;
+            if (v.IsReadable && v.Kind == StoredKind.String) return v.Text ?? defaultValue;
+            WarnOnce(key, $"holds {v.Describe()}, not a text; read as '{defaultValue}'");
+            return defaultValue;
+        }
     }
 
-    void Write(string key, int kind, long i, double f, string? s)
+    void WarnOnce(string key, string what)
+    {
+        if (warned.Add(key)) Log.Warning($"settings store: '{key}' {what}");
+    }
+
+    // ---------------------------------------------------------------- writing
+
+    public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
+    public void SetFloat(string key, float value) => Write(key, StoredValue.OfFloat(value));
+    public void SetString(string key, string value) => Write(key, StoredValue.OfString(value ?? ""));
+
+    void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        try
+        long change;
+        lock (gate)
         {
-            upsert.Parameters["$k"].Value = key;
-            upsert.Parameters["$kind"].Value = kind;
-            upsert.Parameters["$i"].Value = i;
-            upsert.Parameters["$f"].Value = f;
-            upsert.Parameters["$s"].Value = (object?)s ?? DBNull.Value;
-            upsert.ExecuteNonQuery();
-            cache[key] = (kind, i, f, s);
+            values[key] = value;
+            warned.Remove(key);
+            change = writer.Set(key, value);
         }
-        catch (Exception e)
-        {
-            // The value stays in memory for this run; the player keeps playing.
-            cache[key] = (kind, i, f, s);
-            Log.Error($"settings store: writing '{key}' failed: {e.Message}");
-        }
+        writer.WaitFor(change, WriteWait);
     }
-
-    public bool HasKey(string key) => cache.ContainsKey(key);
-
-    public int GetInt(string key, int defaultValue = 0) =>
-        cache.TryGetValue(key, out var v) && v.kind == KindInt ? (int)v.i : defaultValue;
-
-    public void SetInt(string key, int value) => Write(key, KindInt, value, 0, null);
-
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        cache.TryGetValue(key, out var v) && v.kind == KindFloat ? (float)v.f : defaultValue;
-
-    public void SetFloat(string key, float value) => Write(key, KindFloat, 0, value, null);
-
-    public string GetString(string key, string defaultValue = "") =>
-        cache.TryGetValue(key, out var v) && v.kind == KindString ? v.s ?? defaultValue : defaultValue;
-
-    public void SetString(string key, string value) => Write(key, KindString, 0, 0, value ?? "");
 
     public void DeleteKey(string key)
     {
-        try
+        long change;
+        lock (gate)
         {
-            delete.Parameters["$k"].Value = key;
-            delete.ExecuteNonQuery();
+            values.Remove(key);
+            change = writer.Delete(key);
         }
-        catch (Exception e) { Log.Error($"settings store: deleting '{key}' failed: {e.Message}"); }
-        cache.Remove(key);
+        writer.WaitFor(change, WriteWait);
     }
 
     public void DeleteAll()
     {
-        try { Exec(connection, "DELETE FROM prefs"); }
-        catch (Exception e) { Log.Error($"settings store: clearing failed: {e.Message}"); }
-        cache.Clear();
+        long change;
+        lock (gate)
+        {
+            values.Clear();
+            change = writer.ClearAll();
+        }
+        writer.WaitFor(change, WriteWait);
     }
 
-    /// <summary>Writes are already durable; this folds the write-ahead log into the main file.</summary>
-    public void Save()
-    {
-        try { Exec(connection, "PRAGMA wal_checkpoint(PASSIVE)"); }
-        catch (Exception e) { Log.Warning($"settings store checkpoint: {e.Message}"); }
-    }
+    /// <summary>Changes are already on their way to the disk; this asks for the log to be folded into the file once writes pause.</summary>
+    public void Save() => writer.RequestCheckpoint();
 
     public void Dispose()
     {
-        upsert.Dispose();
-        delete.Dispose();
-        connection.Dispose();
+        if (disposed) return;
+        disposed = true;
+        writer.Stop(CloseWait);
     }
 }

@@ -36,12 +36,19 @@ public sealed class UIEvent<T>
 
 /// <summary>
 /// A pressable button. Its target graphic is tinted while pressed and greyed while not interactable.
-/// <see cref="AnyClick"/> lets the game give every button a sound.
+/// <see cref="AnyClick"/> lets the game give every button a sound. The keyboard and gamepad reach it through the
+/// focus system: it confirms with Enter or A, a cancel button answers Backspace or B, and a shortcut key presses it.
 /// </summary>
-public sealed class Button : Component, IPointerHandler
+public sealed class Button : Component, IPointerHandler, IFocusable
 {
     public UIEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
+    /// <summary>This button goes back (closes its window, leaves its screen): Backspace or the gamepad's B press it.</summary>
+    public bool IsCancel { get; set; }
+    /// <summary>A key that presses this button while it can be reached; <see cref="Input.Key.None"/> for none.</summary>
+    public Input.Key Shortcut { get; set; }
+    /// <summary>Takes the focus first when its window opens.</summary>
+    public bool PreferredFocus { get; set; }
     public Graphic? TargetGraphic { get; set; }
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.8f);
@@ -62,6 +69,9 @@ public sealed class Button : Component, IPointerHandler
         if (!Interactable || !IsActiveAndEnabled) return;
         Click();
     }
+
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
+    public void Submit() => Click();
 
     /// <summary>Clicks from code (keyboard shortcuts, tests).</summary>
     public void Click()

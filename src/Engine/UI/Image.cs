@@ -30,7 +30,9 @@ public sealed class Image : Graphic
     internal override void Draw(UIDrawList list, in UIDrawContext ctx)
     {
         var c = Color with { A = Color.A * ctx.Alpha };
-        if (c.A <= 0.001f) return;
+        // A clear panel with a rim is a frame: the rim is still drawn.
+        bool rim = Sprite == null && OutlineWidth > 0 && OutlineColor.A * ctx.Alpha > 0.001f;
+        if (c.A <= 0.001f && !rim) return;
         list.Add(new UIDrawCommand
         {
             Kind = Sprite != null ? UIDrawKind.Sprite : UIDrawKind.Panel,

@@ -6,11 +6,13 @@ namespace Grillwick.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. Click to focus, type (any Unicode), Backspace deletes, Enter or a click elsewhere ends.
-/// The limit counts characters as a reader sees them (a Korean syllable or an emoji is one).
+/// The limit counts characters as a reader sees them (a Korean syllable or an emoji is one). With the keyboard focus
+/// on it, Enter or typing starts the typing.
 /// </summary>
-public sealed class InputField : Component, IPointerHandler
+public sealed class InputField : Component, IPointerHandler, IFocusable
 {
     string value = "";
+    long focusedOnFrame = -1;
     public Text? TextComponent { get; set; }
     public Text? Placeholder { get; set; }
     public int CharacterLimit { get; set; }
@@ -18,12 +20,19 @@ public sealed class InputField : Component, IPointerHandler
     public bool IsFocused { get; private set; }
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
+    /// <summary>Enter ended the typing (after <see cref="OnEndEdit"/>): a form can take it as its OK.</summary>
+    public UIEvent<string> OnSubmit { get; } = new();
 
     public string Value
     {
         get => value;
         set { SetValue(value ?? "", notify: false); }
     }
+
+    public bool CanFocus => Interactable && IsActiveAndEnabled;
+    public void Submit() { if (Interactable) Focus(); }
+    /// <summary>Takes the focus first when its window opens.</summary>
+    public bool PreferredFocus { get; set; }
 
     public void OnPointerDown(PointerEvent e) { }
     public void OnPointerUp(PointerEvent e) { }
@@ -33,6 +42,7 @@ public sealed class InputField : Component, IPointerHandler
     {
         if (IsFocused) return;
         IsFocused = true;
+        focusedOnFrame = GameObject.Runtime.Time.FrameCount;
         GameObject.Runtime.UI.Focused = this;
     }
 
@@ -55,7 +65,15 @@ public sealed class InputField : Component, IPointerHandler
             var info = new StringInfo(value);
             SetValue(info.LengthInTextElements <= 1 ? "" : info.SubstringByTextElements(0, info.LengthInTextElements - 1), true);
         }
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Unfocus();
+        // The Enter that started the typing (through the keyboard focus) does not end it again.
+        bool justFocused = GameObject.Runtime.Time.FrameCount == focusedOnFrame;
+        if (justFocused) return;
+        if (input.GetKeyDown(Key.Enter))
+        {
+            Unfocus();
+            OnSubmit.Invoke(value);
+        }
+        else if (input.GetKeyDown(Key.Escape)) Unfocus();
     }
 
     /// <summary>Types text at the end, as the keyboard would.</summary>

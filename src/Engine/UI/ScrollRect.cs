@@ -6,9 +6,11 @@ namespace Grillwick.Engine.UI;
 /// <summary>
 /// A viewport over a larger content rectangle: drag to scroll, then it glides on with inertia and springs
 /// back inside its bounds. With a snap step it settles on multiples of that step (a paged list).
+/// With a keyboard step it takes the keyboard focus: the arrows along its axis glide it by one step, and move the
+/// focus on once it can go no further that way.
 /// Runs on real time, so it behaves the same in slow motion.
 /// </summary>
-public sealed class ScrollRect : Component, IDragHandler, IPointerHandler
+public sealed class ScrollRect : Component, IDragHandler, IPointerHandler, IFocusable
 {
     public RectTransform? Content { get; set; }
     public bool Horizontal { get; set; }
@@ -21,12 +23,96 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerHandler
     public UIEvent<Vector2> OnValueChanged { get; } = new();
     public Vector2 Velocity { get; private set; }
     public bool IsDragging { get; private set; }
+    /// <summary>Content pixels one arrow key moves; 0 keeps the view out of keyboard focus.</summary>
+    public float KeyboardStep { get; set; }
+    /// <summary>When set, the focus ring is a frame of this size in the middle of the view (the entry a paged list has chosen).</summary>
+    public Vector2? CentreFocusFrame { get; set; }
+    /// <summary>Enter or A while the view has the keyboard focus.</summary>
+    public UIEvent OnSubmit { get; } = new();
+    /// <summary>The content is at rest: not dragged, not gliding, and on its snap position.</summary>
+    public bool IsSettled { get; private set; } = true;
 
     Vector2 dragStartContent;
+    Vector2? glideTarget;
+
+    public bool CanFocus => KeyboardStep > 0 && Content != null && IsActiveAndEnabled;
+    public void Submit() => OnSubmit.Invoke();
+    public bool PreferredFocus { get; set; }
+
+    public UIRect? FocusFrame
+    {
+        get
+        {
+            if (CentreFocusFrame is not Vector2 size) return null;
+            var c = Viewport.ScreenRect.Center;
+            return new UIRect(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+        }
+    }
+
+    public bool Navigate(NavigationDirection direction)
+    {
+        if (Content == null || KeyboardStep <= 0) return false;
+        // Content moves up (y grows) to bring later entries of a vertical list into view, left for a horizontal one.
+        Vector2 step = direction switch
+        {
+            NavigationDirection.Down when Vertical => new Vector2(0, KeyboardStep),
+            NavigationDirection.Up when Vertical => new Vector2(0, -KeyboardStep),
+            NavigationDirection.Right when Horizontal => new Vector2(-KeyboardStep, 0),
+            NavigationDirection.Left when Horizontal => new Vector2(KeyboardStep, 0),
+            _ => Vector2.Zero,
+        };
+        if (step == Vector2.Zero) return false;
+        var (min, max) = Bounds();
+        var from = glideTarget ?? Content.AnchoredPosition;
+        var to = from + step;
+        // A paged list lands on a page, even when the arrow came mid-glide.
+        if (SnapStep > 0 && Vertical) to.Y = min.Y + MathF.Round((to.Y - min.Y) / SnapStep) * SnapStep;
+        if (SnapStep > 0 && Horizontal) to.X = max.X - MathF.Round((max.X - to.X) / SnapStep) * SnapStep;
+        to = Vector2.Clamp(to, min, max);
+        if (Vector2.Distance(to, from) < KeyboardStep * 0.5f) return false;
+        GlideTo(to);
+        return true;
+    }
+
+    /// <summary>Glides the content to an anchored position over about a tenth of a second.</summary>
+    public void GlideTo(Vector2 anchoredPosition)
+    {
+        glideTarget = anchoredPosition;
+        Velocity = Vector2.Zero;
+        IsSettled = false;
+    }
+
+    /// <summary>Glides the content so a rectangle of it (on the canvas, y down) is inside the view, with a little room.</summary>
+    public void ScrollIntoView(UIRect screenRect, float margin = 12f)
+    {
+        if (Content == null) return;
+        var view = Viewport.ScreenRect;
+        var move = Vector2.Zero;
+        if (Vertical)
+        {
+            if (screenRect.Y < view.Y) move.Y = -(view.Y - screenRect.Y + margin);
+            else if (screenRect.Y + screenRect.Height > view.Y + view.Height) move.Y = screenRect.Y + screenRect.Height - (view.Y + view.Height) + margin;
+        }
+        if (Horizontal)
+        {
+            if (screenRect.X < view.X) move.X = view.X - screenRect.X + margin;
+            else if (screenRect.X + screenRect.Width > view.X + view.Width) move.X = -(screenRect.X + screenRect.Width - (view.X + view.Width) + margin);
+        }
+        if (move == Vector2.Zero) return;
+        var (min, max) = Bounds();
+        GlideTo(Vector2.Clamp(Content.AnchoredPosition + move, min, max));
+    }
+
+    /// <summary>Stops any motion where the content is.</summary>
+    public void StopMovement()
+    {
+        glideTarget = null;
+        Velocity = Vector2.Zero;
+    }
 
     RectTransform Viewport => (RectTransform)Transform;
 
-    public void OnPointerDown(PointerEvent e) => Velocity = Vector2.Zero;
+    public void OnPointerDown(PointerEvent e) { Velocity = Vector2.Zero; glideTarget = null; }
     public void OnPointerUp(PointerEvent e) { }
     public void OnPointerClick(PointerEvent e) { }
 
@@ -34,6 +120,8 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerHandler
     {
         if (Content == null) return;
         IsDragging = true;
+        IsSettled = false;
+        glideTarget = null;
         dragStartContent = Content.AnchoredPosition;
     }
 
@@ -93,6 +181,14 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerHandler
         if (dt <= 0) return;
         var p = Content.AnchoredPosition;
         var (min, max) = Bounds();
+        if (glideTarget is Vector2 glide)
+        {
+            var goal = Vector2.Clamp(glide, min, max);
+            p = Vector2.Lerp(p, goal, MathUtil.Clamp01(dt * 14f));
+            if (Vector2.Distance(p, goal) < 0.5f) { p = goal; glideTarget = null; }
+            Apply(p);
+            return;
+        }
         if (Inertia && Velocity.LengthSquared() > 1f)
         {
             p += Velocity * dt;
@@ -116,10 +212,14 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerHandler
             if (p.X < min.X - 0.5f || p.X > max.X + 0.5f) Velocity = Velocity with { X = 0 };
             if (p.Y < min.Y - 0.5f || p.Y > max.Y + 0.5f) Velocity = Velocity with { Y = 0 };
         }
-        if (p != Content.AnchoredPosition)
-        {
-            Content.AnchoredPosition = p;
-            OnValueChanged.Invoke(NormalizedPosition);
-        }
+        IsSettled = p == target && Velocity == Vector2.Zero;
+        Apply(p);
+    }
+
+    void Apply(Vector2 p)
+    {
+        if (p == Content!.AnchoredPosition) return;
+        Content.AnchoredPosition = p;
+        OnValueChanged.Invoke(NormalizedPosition);
     }
 }

@@ -26,10 +26,19 @@ public sealed class UISystem
     public UIDrawList DrawList { get; } = new();
     public ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
     public InputField? Focused { get; internal set; }
+    /// <summary>The window's size in pixels, which the canvas is letterboxed into (the canvas's own size headless).</summary>
+    public System.Numerics.Vector2 WindowSize { get; set; } = new(CanvasWidth, CanvasHeight);
     /// <summary>Pixels the pointer may move before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 12f;
 
-    internal UISystem(Runtime runtime) => this.runtime = runtime;
+    /// <summary>Keyboard and gamepad focus over the elements laid out here.</summary>
+    public FocusSystem Focus { get; }
+
+    internal UISystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Focus = new FocusSystem(this);
+    }
 
     internal void OnHierarchyChanged() { }
 
@@ -42,6 +51,7 @@ public sealed class UISystem
     {
         DrawList.Clear();
         hitList.Clear();
+        Focus.BeginLayout();
         var root = new UIRect(0, 0, CanvasWidth, CanvasHeight);
         var screen = new UIRect(0, 0, CanvasWidth, CanvasHeight);
         OrderRoots();
@@ -50,6 +60,7 @@ public sealed class UISystem
             if (!obj.ActiveSelf) continue;
             Visit((RectTransform)obj.Transform, root, Matrix3x2.Identity, screen, 1f, true, 0f);
         }
+        Focus.Draw(DrawList, runtime.Time.RealTime);
     }
 
     readonly List<(GameObject obj, int order)> rootBuffer = new();
@@ -128,6 +139,9 @@ public sealed class UISystem
             if (g.RaycastTarget && raycasts && alpha > 0.001f && screenRect.Width > 0 && screenRect.Height > 0)
                 hitList.Add((g, screenRect.Intersect(clip), true));
         }
+        if (raycasts && alpha > 0.001f)
+            foreach (var c in obj.ComponentList)
+                if (c is IFocusable f && c.IsActiveAndEnabled) Focus.Add(f, screenRect, clip);
 
         var childClip = obj.GetComponent<RectMask>() != null ? clip.Intersect(screenRect) : clip;
         var children = rt.Children;
@@ -151,6 +165,17 @@ public sealed class UISystem
     }
 
     // ---------------------------------------------------------------- input
+
+    /// <summary>The topmost graphic that catches the pointer at a canvas point (y down), handler or not.</summary>
+    internal Graphic? TopGraphicAt(Vector2 screenPoint)
+    {
+        for (int i = hitList.Count - 1; i >= 0; i--)
+        {
+            var (g, rect, _) = hitList[i];
+            if (!g.IsDestroyed && rect.Contains(screenPoint)) return g;
+        }
+        return null;
+    }
 
     /// <summary>The topmost element under a canvas point (y down) that handles the pointer, if any.</summary>
     public Component? HitTest(Vector2 screenPoint)
@@ -212,6 +237,7 @@ public sealed class UISystem
                 handler.OnPointerClick(pointer);
             pressed = null; pressedComponent = null; dragTarget = null; dragging = false;
         }
+        Focus.Process(input, runtime.Time.UnscaledDeltaTime);
     }
 
     static IDragHandler? FindDragHandler(Component hit)

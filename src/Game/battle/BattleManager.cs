@@ -401,7 +401,7 @@ public class BattleManager : ManagerBase<BattleManager>, IContinueOffer
         if (!ClaimClick()) return;
         SoundManager.Instance?.PlaySe(CommonConst.SE_CANCEL);
         Time.TimeScale = CommonConst.NORMAL_TIME_SCALE;
-        SceneNavigation.LoadOrReturnHome(SceneNames.Select);
+        Home.ComingSoon.LoadSceneOrGoHome(SceneNames.Select);
     }
 
     /// <summary>To the home screen.</summary>

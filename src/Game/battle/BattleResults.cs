@@ -205,7 +205,7 @@ public sealed class BattleResults : Component
         {
             Log.Info("hiscore 更新 " + wins);
             PlayerData.Instance?.UpdateWinCount(wins);
-            FirebaseManager.SendWinCount(wins);
+            FirebaseManager.Instance?.SendWinCount();
         }
         PlatformServices.Analytics.CustomEvent("gameOver", new Dictionary<string, object> { ["Win Count"] = wins });
         var panel = Refs.gameOverPanel;
@@ -310,7 +310,7 @@ public sealed class BattleResults : Component
     {
         Time.TimeScale = CommonConst.NORMAL_TIME_SCALE;
         SoundManager.Instance?.PlaySe(sound, 1f, 1f);
-        SceneNavigation.LoadOrReturnHome(scene);
+        Home.ComingSoon.LoadSceneOrGoHome(scene);
     }
 
     public void ShareScore() => CommonFunc.ShareScore(Battle.WinCount);
@@ -319,6 +319,7 @@ public sealed class BattleResults : Component
     {
         SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
         Log.Warning("リーダーボード");
+        RankingWindowManager.Open();
     }
 
     public void OpenAppStore() => CommonFunc.OpenAppStore();

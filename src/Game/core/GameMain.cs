@@ -97,6 +97,7 @@ public sealed class GameMain : ManagerBase<GameMain>
         lockRoomPassword = null;
         gameMode = GameMode.UPDATE;
         player1Ready = player2Ready = false;
+        FirebaseManager.ResetForNewRun();
         DebugConsole.Reset();
     }
 }

@@ -12,6 +12,8 @@ namespace Grillwick.Game.Core;
 public sealed class GameSettings
 {
     public const string EnvironmentPrefix = "GRILLWICK_";
+    /// <summary>The variable of <see cref="DataDir"/>, for whoever must clear it (a test that starts the game without one).</summary>
+    public const string DataDirVariable = EnvironmentPrefix + "DATA_DIR";
     const string LocalServer = "http://127.0.0.1:5080";
 
     // ---------------------------------------------------------------- files
@@ -27,8 +29,23 @@ public sealed class GameSettings
     public string StoreShortLink { get; init; } = LocalServer + "/s";
     /// <summary>The game's Twitter page, when the language's own text has no address.</summary>
     public string TwitterPageUrl { get; init; } = LocalServer + "/social/twitter";
+    /// <summary>The login bonus master file (CSV). A relative location is on the game's cloud server (see CloudBackend.LocationAsync).</summary>
+    public string LoginBonusMasterUrl { get; init; } = "master/loginbonus.csv";
+    /// <summary>Cloud database of development builds.</summary>
+    public string DatabaseUrlDevelopment { get; init; } = LocalServer + "/db/dev";
+    /// <summary>Cloud database of release builds.</summary>
+    public string DatabaseUrlRelease { get; init; } = LocalServer + "/db/release";
+    /// <summary>The cloud server to use; empty starts the game's own server inside the game.</summary>
+    public string ServerUrl { get; init; } = "";
     /// <summary>Application key of the advertising service; empty unless the deployment provides one.</summary>
     public string AdAppKey { get; init; } = "";
+    /// <summary>Game version announced to the realtime service by development builds (only equal versions meet).</summary>
+    public string RealtimeGameVersionDevelopment { get; init; } = "0.1";
+    /// <summary>Game version announced to the realtime service by release builds.</summary>
+    public string RealtimeGameVersionRelease { get; init; } = "1.0";
+
+    public string DatabaseUrl(bool developmentBuild) => developmentBuild ? DatabaseUrlDevelopment : DatabaseUrlRelease;
+    public string RealtimeGameVersion(bool developmentBuild) => developmentBuild ? RealtimeGameVersionDevelopment : RealtimeGameVersionRelease;
 
     // ---------------------------------------------------------------- the house advertising
 
@@ -106,11 +123,17 @@ public sealed class GameSettings
 
         return new GameSettings
         {
-            DataDir = Optional("DATA_DIR", d.DataDir),
+            DataDir = Optional(DataDirVariable[EnvironmentPrefix.Length..], d.DataDir),
             StorePageUrl = Text("STORE_PAGE_URL", d.StorePageUrl),
             StoreShortLink = Text("STORE_SHORT_LINK", d.StoreShortLink),
             TwitterPageUrl = Text("TWITTER_PAGE_URL", d.TwitterPageUrl),
+            LoginBonusMasterUrl = Text("LOGIN_BONUS_MASTER_URL", d.LoginBonusMasterUrl),
+            DatabaseUrlDevelopment = Text("DATABASE_URL_DEVELOPMENT", d.DatabaseUrlDevelopment),
+            DatabaseUrlRelease = Text("DATABASE_URL_RELEASE", d.DatabaseUrlRelease),
+            ServerUrl = Text("SERVER_URL", d.ServerUrl),
             AdAppKey = Text("AD_APP_KEY", d.AdAppKey),
+            RealtimeGameVersionDevelopment = Text("REALTIME_GAME_VERSION_DEVELOPMENT", d.RealtimeGameVersionDevelopment),
+            RealtimeGameVersionRelease = Text("REALTIME_GAME_VERSION_RELEASE", d.RealtimeGameVersionRelease),
             AdsAvailable = Switch("ADS_AVAILABLE", d.AdsAvailable),
             AdsFill = Switch("ADS_FILL", d.AdsFill),
             FrameTimings = Switch("FRAME_TIMINGS", d.FrameTimings),

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Platform;
 
 namespace Grillwick.Game.Platform;
 
 /// <summary>
-/// The X clipboard through xclip or xsel, whichever is installed. The text goes to the program's standard
-/// input and the program is started directly with its argument list, never through a shell.
+/// The X clipboard through xclip or xsel, whichever is installed (found in PATH's absolute directories only). The
+/// text goes to the program's standard input and the program is started directly with its argument list, never
+/// through a shell.
 /// </summary>
 public sealed class DesktopClipboard : IClipboard
 {
@@ -26,7 +28,7 @@ public sealed class DesktopClipboard : IClipboard
         }
         foreach (var (program, arguments) in Candidates)
         {
-            var path = FindOnPath(program);
+            var path = ExecutableSearch.Find(program);
             if (path == null) continue;
             if (Run(path, arguments, text)) return true;
         }
@@ -67,16 +69,5 @@ public sealed class DesktopClipboard : IClipboard
             Log.Warning($"clipboard: {Path.GetFileName(path)} failed: {e.Message}");
             return false;
         }
-    }
-
-    static string? FindOnPath(string program)
-    {
-        var dirs = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
-        foreach (var dir in dirs)
-        {
-            var candidate = Path.Combine(dir, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -15,8 +15,8 @@ public sealed class DesktopSharing : ISharing
         bool copied = PlatformServices.Clipboard.SetText(message);
         string notice = (saved, copied) switch
         {
-            (not null, true) => Format("Share Notice", saved),
-            (not null, false) => Format("Share Notice No Clipboard", saved),
+            (not null, true) => NoticeText.Of("Share Notice", saved),
+            (not null, false) => NoticeText.Of("Share Notice No Clipboard", saved),
             (null, true) => Localizer.Get("Share Notice No Picture"),
             _ => Localizer.Get("Share Notice Failed"),
         };
@@ -46,11 +46,5 @@ public sealed class DesktopSharing : ISharing
             Log.Warning($"share: copying the picture failed: {e.Message}");
             return null;
         }
-    }
-
-    static string Format(string term, string path)
-    {
-        var text = Localizer.Get(term);
-        return text.Contains("{0}") ? text.Replace("{0}", path) : $"{text} {path}";
     }
 }

@@ -128,7 +128,8 @@ public sealed class HouseAdOverlay : Component
                 b.Active(false);
                 b.Place(new Vector2(1, 1), new Vector2(-70, -50), new Vector2(80, 80));
                 b.Add<Image>(i => { i.Color = Color.Hex("#F6E7D2"); i.CornerRadius = 40; i.OutlineColor = UiKit.Ink; i.OutlineWidth = 3; i.ShadowColor = new Color(0, 0, 0, 0.4f); });
-                b.Add<Button>(x => x.OnClick.AddListener(self.Close));
+                // Backspace or the gamepad's B close the spot too, and the keyboard focus lands on its ×.
+                b.Add<Button>(x => { x.OnClick.AddListener(self.Close); x.IsCancel = true; x.PreferredFocus = true; });
                 b.Child("X", xx => xx.Stretch().Label(46, UiKit.Ink).Value = "×");
             });
         });

@@ -14,8 +14,11 @@ public interface IRealtimeRoom
     int LocalPlayerNumber { get; }
     /// <summary>Numbers of the players in the room, in the room's order.</summary>
     IReadOnlyList<int> PlayerNumbers { get; }
+    /// <summary>The service's code of the region this device is connected to; -1 when it is not connected.</summary>
+    int Region { get; }
 
     void SetLocalPlayerProperty(string key, int value);
+    void SetLocalPlayerProperty(string key, string value);
     void SetLocalPlayerProperty(string key, float value);
     void SetLocalPlayerProperty(string key, bool value);
     void SetRoomProperty(string key, float value);
@@ -32,7 +35,9 @@ public sealed class NoRealtimeRoom : IRealtimeRoom
     public bool IsMaster => false;
     public int LocalPlayerNumber => 0;
     public IReadOnlyList<int> PlayerNumbers => Array.Empty<int>();
+    public int Region => -1;
     public void SetLocalPlayerProperty(string key, int value) { }
+    public void SetLocalPlayerProperty(string key, string value) { }
     public void SetLocalPlayerProperty(string key, float value) { }
     public void SetLocalPlayerProperty(string key, bool value) { }
     public void SetRoomProperty(string key, float value) { }

@@ -1,4 +1,5 @@
 using Grillwick.Engine.Platform;
+using Grillwick.Game.Platform.Cloud;
 
 namespace Grillwick.Game.Platform;
 
@@ -19,6 +20,13 @@ public static class PlatformServices
     public static IAnalytics Analytics { get; set; } = new AnalyticsJournal(null);
     /// <summary>The realtime room of an online battle; outside one, sets reach nobody.</summary>
     public static IRealtimeRoom Realtime { get; set; } = new NoRealtimeRoom();
+    public static INetworkStatus Network { get; set; } = new DesktopNetworkStatus();
+    /// <summary>Connecting to the realtime service and entering its lobby.</summary>
+    public static IRealtimeLobby Lobby { get; set; } = new NoRealtimeLobby();
+    /// <summary>The cloud server's services (sign-in, configuration, database, analytics); none until the game names a server.</summary>
+    public static CloudBackend Cloud { get; set; } = CloudBackend.Offline();
+    /// <summary>The social login kit; the account link provides one.</summary>
+    public static ISocialSdk SocialSdk { get; set; } = new NoSocialSdk();
     /// <summary>Local time as the profile's timers and the reminders see it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -29,10 +37,10 @@ public static class PlatformServices
     public static string PersistentDataPath => DataFolder ?? Path.Combine(Path.GetTempPath(), "grillwick");
 
     static string? picturesFolder;
-    /// <summary>Where shared pictures are copied: the "grillwick" folder in the user's pictures.</summary>
+    /// <summary>Where shared pictures are copied: the "grillwick" folder in the user's pictures (without a home folder, one in the data folder).</summary>
     public static string PicturesFolder
     {
-        get => picturesFolder ?? Path.Combine(DataPaths.Pictures(), "grillwick");
+        get => picturesFolder ?? (DataPaths.Pictures() is { } pictures ? Path.Combine(pictures, "grillwick") : Path.Combine(PersistentDataPath, "pictures"));
         set => picturesFolder = value;
     }
 
@@ -42,6 +50,14 @@ public static class PlatformServices
         DataFolder = folder;
         LocalNotifications = new DesktopLocalNotifications(folder == null ? null : Path.Combine(folder, DesktopLocalNotifications.FileName));
         Analytics = new AnalyticsJournal(folder == null ? null : Path.Combine(folder, AnalyticsJournal.FileName));
+    }
+
+    /// <summary>Talks to this cloud backend from now on (the one before is closed).</summary>
+    public static void UseCloud(CloudBackend backend)
+    {
+        var old = Cloud;
+        Cloud = backend;
+        if (!ReferenceEquals(old, backend)) old.Dispose();
     }
 
     /// <summary>Back to the desktop defaults, with nothing on disk.</summary>
@@ -54,6 +70,10 @@ public static class PlatformServices
         RoomRoster = new EmptyRoomRoster();
         Advertising = new HouseAdvertising();
         Realtime = new NoRealtimeRoom();
+        Lobby = new NoRealtimeLobby();
+        Network = new DesktopNetworkStatus();
+        UseCloud(CloudBackend.Offline());
+        SocialSdk = new NoSocialSdk();
         Clock = TimeProvider.System;
         picturesFolder = null;
         UseDataFolder(null);

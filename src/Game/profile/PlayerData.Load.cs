@@ -10,7 +10,9 @@ public sealed partial class PlayerData
 {
     /// <summary>
     /// Loads the whole profile from the store. Absent keys keep their defaults, and a value that cannot be read
-    /// is treated as absent (with a warning): no stored key is ever required. Running it again reloads.
+    /// is treated as absent (with a warning): no stored key is ever required. A number outside its range (a negative
+    /// balance, count or level, a flag other than 0 or 1) is brought to the nearest valid value, also with a warning,
+    /// so a hand-edited or damaged value cannot break a battle or a screen. Running it again reloads.
     /// </summary>
     public override void Init()
     {
@@ -37,29 +39,28 @@ public sealed partial class PlayerData
         playerRankData = DEFAULT_PLAYER_RANK_DATA.ToList();
 
         // 2-4. Remote configuration values kept from earlier runs.
-        region = ReadInt(PlayerDataKeys.Region, region);
+        region = ReadInt(PlayerDataKeys.Region, region, min: -1);
         if (Prefs.HasKey(PlayerDataKeys.FirebaseEnable) && Prefs.GetInt(PlayerDataKeys.FirebaseEnable, 1) == 0) firebaseEnable = false;
         appVersion = ReadString(PlayerDataKeys.AppVersion, appVersion);
-        onlineWinCoin = ReadInt(PlayerDataKeys.OnlineWinCoin, onlineWinCoin);
-        onlineLoseCoin = ReadInt(PlayerDataKeys.OnlineLoseCoin, onlineLoseCoin);
+        onlineWinCoin = ReadInt(PlayerDataKeys.OnlineWinCoin, onlineWinCoin, min: 0);
+        onlineLoseCoin = ReadInt(PlayerDataKeys.OnlineLoseCoin, onlineLoseCoin, min: 0);
 
         // 5. Rank limits.
         if (Prefs.HasKey(PlayerDataKeys.PlayerRank)) playerRankData = ParseRankData(Prefs.GetString(PlayerDataKeys.PlayerRank, ""));
 
         // 6. Account and player.
-        isFacebookLogin = ReadInt(PlayerDataKeys.Facebook, isFacebookLogin);
-        isTwitterLogin = ReadInt(PlayerDataKeys.Twitter, isTwitterLogin);
+        isFacebookLogin = ReadFlag(PlayerDataKeys.Facebook, isFacebookLogin);
+        isTwitterLogin = ReadFlag(PlayerDataKeys.Twitter, isTwitterLogin);
         playerName = ReadString(PlayerDataKeys.PlayerName, playerName);
         country = ReadString(PlayerDataKeys.Country, country);
-        trophy = ReadInt(PlayerDataKeys.Trophy, trophy);
-        sound = ReadInt(PlayerDataKeys.Sound, sound);
-        vibration = ReadInt(PlayerDataKeys.Vibration, vibration);
-        coin = ReadInt(PlayerDataKeys.Coin, coin);
+        trophy = ReadInt(PlayerDataKeys.Trophy, trophy, min: 0);
+        sound = ReadFlag(PlayerDataKeys.Sound, sound);
+        vibration = ReadFlag(PlayerDataKeys.Vibration, vibration);
+        coin = ReadInt(PlayerDataKeys.Coin, coin, min: 0);
 
-        // 7-8. Language: the stored choice, else the localisation's current language (not stored). A stored index
-        // outside the list (a damaged store) counts as no choice, so nothing indexes past the last language.
-        int stored = Prefs.HasKey(PlayerDataKeys.Language) ? ReadInt(PlayerDataKeys.Language, -1) : -1;
-        if (stored >= 0 && stored < CommonConst.LANGUAGE_LIST.Count) language = stored;
+        // 7-8. Language: the stored choice, else the localisation's current language (not stored). A stored index past
+        // the list counts as no choice.
+        if (Prefs.HasKey(PlayerDataKeys.Language) && StoredLanguage() is { } chosen) language = chosen;
         else
         {
             int index = IndexOf(CommonConst.LANGUAGE_LIST, Localizer.Language);
@@ -67,8 +68,8 @@ public sealed partial class PlayerData
         }
 
         // 9. Tutorial and reminder.
-        isTutorial = ReadInt(PlayerDataKeys.IsTutorial, isTutorial);
-        isReminder = ReadInt(PlayerDataKeys.Reminder, isReminder);
+        isTutorial = ReadFlag(PlayerDataKeys.IsTutorial, isTutorial);
+        isReminder = ReadFlag(PlayerDataKeys.Reminder, isReminder);
 
         // 10. News date, written by hand in the news file, so any common form is read.
         newsDate = ProfileDates.Default;
@@ -84,8 +85,8 @@ public sealed partial class PlayerData
         foreach (var data in CommonConst.SAUSAGE_DATA_LIST)
         {
             var countKey = PlayerDataKeys.SausageCount(data.No);
-            if (Prefs.HasKey(countKey)) sausageList[data.No] = ReadInt(countKey, sausageList.GetValueOrDefault(data.No));
-            sausageLevel[data.No] = ReadInt(PlayerDataKeys.SausageLevel(data.No), 0);
+            if (Prefs.HasKey(countKey)) sausageList[data.No] = ReadInt(countKey, sausageList.GetValueOrDefault(data.No), min: 0);
+            sausageLevel[data.No] = ReadInt(PlayerDataKeys.SausageLevel(data.No), 0, min: 0);
         }
 
         // 13. No level above a kind's maximum (the maximum itself is written back too).
@@ -102,7 +103,7 @@ public sealed partial class PlayerData
         collaboMissionNextTime = ReadTimer(PlayerDataKeys.CollaboMissionNextTime);
 
         // 15. Collaboration missions.
-        collaboMissionClearCount = ReadInt(PlayerDataKeys.CollaboMissionClearCount, collaboMissionClearCount);
+        collaboMissionClearCount = ReadInt(PlayerDataKeys.CollaboMissionClearCount, collaboMissionClearCount, min: 0);
 
         // 16. Local notifications, and their delivery while the game runs.
         PlatformServices.LocalNotifications.Initialize();
@@ -136,8 +137,30 @@ public sealed partial class PlayerData
         return ProfileDates.Default;
     }
 
-    // A key holding a value of the other type reads as absent.
-    static int ReadInt(string key, int fallback) => Prefs.HasKey(key) ? Prefs.GetInt(key, fallback) : fallback;
+    // A key holding a value of the other type reads as absent (the store warns about it).
+    static int ReadInt(string key, int fallback, int min = int.MinValue, int max = int.MaxValue) =>
+        Prefs.HasKey(key) ? InRange(key, Prefs.GetInt(key, fallback), min, max) : fallback;
+
+    static int ReadFlag(string key, int fallback) => ReadInt(key, fallback, 0, 1);
+
+    /// <summary>The value, or the nearest end of its range with a warning.</summary>
+    static int InRange(string key, int value, int min, int max)
+    {
+        if (value >= min && value <= max) return value;
+        int clamped = Math.Clamp(value, min, max);
+        var range = max == int.MaxValue ? $"below {min}" : $"outside {min}..{max}";
+        Log.Warning($"profile: '{key}' holds {value}, {range}; using {clamped}");
+        return clamped;
+    }
+
+    /// <summary>The stored language index, or null (with a warning) when it is not an entry of the language list.</summary>
+    static int? StoredLanguage()
+    {
+        int index = Prefs.GetInt(PlayerDataKeys.Language, -1);
+        if (index >= 0 && index < CommonConst.LANGUAGE_LIST.Count) return index;
+        Log.Warning($"profile: 'Language' holds {index}, not an entry of the {CommonConst.LANGUAGE_LIST.Count} languages; using the current language");
+        return null;
+    }
     static string ReadString(string key, string fallback) => Prefs.HasKey(key) ? Prefs.GetString(key, fallback) : fallback;
 
     static int IndexOf(IReadOnlyList<string> list, string value)

@@ -73,8 +73,20 @@ public sealed partial class PlayerData : ManagerBase<PlayerData>
     public int OnlineLoseCoin { get => onlineLoseCoin; set { onlineLoseCoin = value; WriteInt(PlayerDataKeys.OnlineLoseCoin, value); } }
     public int Region { get => region; set { region = value; WriteInt(PlayerDataKeys.Region, value); } }
 
-    /// <summary>Best single-player streak, read from the store on every access.</summary>
-    public int MaxWinCount { get => Prefs.GetInt(PlayerDataKeys.MaxWinCount, 0); set => WriteInt(PlayerDataKeys.MaxWinCount, value); }
+    /// <summary>Best single-player streak, read from the store on every access (a negative stored value reads as 0).</summary>
+    public int MaxWinCount
+    {
+        get
+        {
+            int stored = Prefs.GetInt(PlayerDataKeys.MaxWinCount, 0);
+            if (stored >= 0) return stored;
+            if (!maxWinCountWarned) Log.Warning($"profile: 'MaxWinCount' holds {stored}, a negative streak; using 0");
+            maxWinCountWarned = true;
+            return 0;
+        }
+        set => WriteInt(PlayerDataKeys.MaxWinCount, value);
+    }
+    bool maxWinCountWarned;
 
     /// <summary>Trophy limits of the rank groups (see <see cref="PlayerRank"/>).</summary>
     public IReadOnlyList<int> PlayerRankData => playerRankData;

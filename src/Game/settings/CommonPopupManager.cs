@@ -25,6 +25,8 @@ public sealed class CommonPopupManager : ManagerBase<CommonPopupManager>
     public Text? btn2CancelText;
     public Action? btn1Callback;
     public Action? btn2Callback;
+    /// <summary>The single button; with no action it only closes, so Backspace or B close the window too.</summary>
+    Button? btn1Button;
 
     /// <summary>One-button form. An empty or missing title shows no title.</summary>
     public void SetData(string? title, string detail, string okBtnStr, Action? okAction)
@@ -35,6 +37,7 @@ public sealed class CommonPopupManager : ManagerBase<CommonPopupManager>
         btn2Obj?.SetActive(false);
         if (btn1Text != null) btn1Text.Value = CommonFunc.GetLocalizeText(okBtnStr);
         btn1Callback = okAction;
+        if (btn1Button != null) btn1Button.IsCancel = okAction == null;
         Show();
     }
 
@@ -89,13 +92,13 @@ public sealed class CommonPopupManager : ManagerBase<CommonPopupManager>
                 m.btn1Obj = p.ChildGet("Btn1", row =>
                 {
                     row.Place(new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(580, 80));
-                    row.Child("OkBtn", b => { b.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(260, 72)); b.Button(UiKit.Confirm, m.Btn1Click, out var l); m.btn1Text = l; });
+                    row.Child("OkBtn", b => { b.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(260, 72)); m.btn1Button = b.Button(UiKit.Confirm, m.Btn1Click, out var l); m.btn1Button.PreferredFocus = true; m.btn1Text = l; });
                 });
                 m.btn2Obj = p.ChildGet("Btn2", row =>
                 {
                     row.Place(new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(580, 80));
                     row.Child("CancelBtn", b => { b.Place(new Vector2(0.5f), new Vector2(-145, 0), new Vector2(260, 72)); b.Button(UiKit.Cancel, m.Btn2Click, out var l); m.btn2CancelText = l; });
-                    row.Child("OkBtn", b => { b.Place(new Vector2(0.5f), new Vector2(145, 0), new Vector2(260, 72)); b.Button(UiKit.Confirm, m.Btn1Click, out var l); m.btn2Text = l; });
+                    row.Child("OkBtn", b => { b.Place(new Vector2(0.5f), new Vector2(145, 0), new Vector2(260, 72)); b.Button(UiKit.Confirm, m.Btn1Click, out var l).PreferredFocus = true; m.btn2Text = l; });
                 });
             });
         });

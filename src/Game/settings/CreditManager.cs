@@ -43,7 +43,8 @@ public sealed class CreditManager : Component
                             c.Child($"L{n++}", l => { l.With(g => ((RectTransform)g.Transform).SizeDelta = new Vector2(660, 32)); l.Label(21, null, TextAnchor.MiddleLeft).Value = line; });
                     }
                 });
-                v.Add<ScrollRect>(s => s.Content = content);
+                // The arrows scroll the credits too, a few lines at a time.
+                v.Add<ScrollRect>(s => { s.Content = content; s.KeyboardStep = 108; });
             });
             p.Child("CloseBtn", b => { b.Place(new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(240, 68)); b.Button(UiKit.Cancel, m.CloseWindow, out var l); l.Value = CommonFunc.GetLocalizeText("OK"); });
         });

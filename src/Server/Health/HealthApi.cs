@@ -2,7 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 
-namespace Grillwick.Server;
+namespace Grillwick.Server.Health;
 
 public static class HealthApi
 {

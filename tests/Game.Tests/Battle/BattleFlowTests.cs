@@ -275,34 +275,33 @@ public class BattleResultTests
 
 public class LeavingTheBattleTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_button_to_a_screen_not_in_the_game_yet_says_so_and_goes_home(bool selectionIsThere)
+    [Fact]
+    public void The_back_button_of_two_players_leads_to_the_selection()
     {
         using var duel = new DuelDriver(PlayMode.BATTLE_MODE);
-        if (selectionIsThere) duel.Runtime.Scenes.Register(SceneNames.Select, s => s.Object("Selection"));
         duel.RunUntilPlay();
         duel.P2.Damage(10_000, false);
         duel.RunUntil(() => duel.Refs.game1pWin.ActiveSelf, 5f, "the two-player result");
         duel.Frame();
         Assert.True(duel.Host.Click(duel.Refs.game1pWin.BackBtn.Name));
         duel.Frame();
-        Assert.Equal(selectionIsThere ? SceneNames.Select : SceneNames.Title, duel.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(!selectionIsThere, duel.Rig.Notices.Recent.Any(n => n.Text == CommonFunc.GetLocalizeText(Grillwick.Game.Core.Localization.TermKeys.SceneComingSoon)));
+        Assert.Equal(SceneNames.Select, duel.Runtime.Scenes.ActiveSceneName);
+        Assert.Empty(duel.Rig.Notices.Recent);
     }
 
     [Theory]
-    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha)]
-    [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure)]
-    public void The_gacha_and_the_treasure_lead_home_until_they_are_built(string button, string scene)
+    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha, false)]
+    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha, true)]
+    [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure, false)]
+    public void A_button_to_a_screen_not_in_the_game_yet_says_so_and_goes_home(string button, string scene, bool built)
     {
         using var duel = new DuelDriver(PlayMode.SINGLE_MODE);
+        Assert.False(duel.Runtime.Scenes.IsRegistered(scene));
+        if (built) duel.Runtime.Scenes.Register(scene, s => s.Object("Built"));
         duel.RunUntilPlay();
         typeof(BattleManager).GetMethod(button)!.Invoke(duel.Battle, null);
         duel.Frame();
-        Assert.False(duel.Runtime.Scenes.IsRegistered(scene));
-        Assert.Equal(SceneNames.Title, duel.Runtime.Scenes.ActiveSceneName);
-        Assert.Single(duel.Rig.Notices.Recent);
+        Assert.Equal(built ? scene : SceneNames.Title, duel.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(!built, duel.Rig.Notices.Recent.Any(n => n.Text == CommonFunc.GetLocalizeText(Grillwick.Game.Core.Localization.TermKeys.ComingSoon)));
     }
 }

@@ -6,7 +6,7 @@ using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Battle;
 
-/// <summary>Keys and the mouse on the desktop, the title's shortcuts and the demo.</summary>
+/// <summary>Keys and the mouse on the desktop, and the demo.</summary>
 public class DesktopControlsTests
 {
     [Fact]
@@ -43,21 +43,6 @@ public class DesktopControlsTests
         rig.Host.Frame();
         Assert.False(rig.P1.IsTapDown);
         Assert.Equal(PlayerInputManager.State.ATTACK2, rig.P1.state);
-    }
-
-    [Theory]
-    [InlineData(Key.D1, PlayMode.SINGLE_MODE, GameMode.UPDATE)]
-    [InlineData(Key.D2, PlayMode.BATTLE_MODE, GameMode.NORMAL)]
-    public void The_title_shortcuts_start_a_battle(Key key, PlayMode mode, GameMode gameMode)
-    {
-        using var rig = new GameRig(new RigOptions { Game = new GrillwickGame(), Seed = 3 });
-        var host = rig.Host;
-        host.RunFrames(2);
-        host.KeyDown(key);
-        host.RunFrames(2);
-        Assert.Equal(SceneNames.Battle, host.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(mode, GameMain.playMode);
-        Assert.Equal(gameMode, GameMain.gameMode);
     }
 
     [Fact]

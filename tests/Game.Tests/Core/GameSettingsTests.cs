@@ -40,15 +40,27 @@ public class GameSettingsTests
     public void DefaultsReachOnlyThisMachine()
     {
         var s = new GameSettings();
-        foreach (var url in new[] { s.StorePageUrl, s.StoreShortLink, s.TwitterPageUrl })
-            Assert.True(new Uri(url).IsLoopback, url);
+        foreach (var url in new[] { s.StorePageUrl, s.StoreShortLink, s.TwitterPageUrl, s.LoginBonusMasterUrl, s.DatabaseUrl(true), s.DatabaseUrl(false) })
+            Assert.True(new Uri(new Uri("http://127.0.0.1:5080/"), url).IsLoopback, url); // relative: on the game's own server
     }
 
     [Fact]
-    public void TheReadmeTableListsEverySettingTheGameReads()
+    public void TheReadmeTableListsEverySettingTheGameAndTheServerRead()
     {
         var readme = File.ReadAllText(Path.Combine(RepositoryFiles.Root, "README.md"));
         var listed = Regex.Matches(readme, @"^\| `(GRILLWICK_[A-Z0-9_]+)`", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToList();
-        Assert.Equal(GameSettings.VariableNames.OrderBy(n => n), listed.OrderBy(n => n));
+        Assert.Equal(listed.Count, listed.Distinct().Count());
+        Assert.Empty(GameSettings.VariableNames.Except(listed));
+
+        // The rest are the server's: each names a setting of its "Server" section (GRILLWICK_SERVER_SIGNING_KEY is SigningKey).
+        var serverSettings = typeof(Grillwick.Server.ServerOptions).Assembly.GetTypes()
+            .SelectMany(t => t.GetProperties()).Where(p => p.CanWrite).Select(p => p.Name).ToHashSet();
+        foreach (var name in listed.Except(GameSettings.VariableNames))
+        {
+            Assert.StartsWith(Grillwick.Server.ServerSettingSources.EnvironmentPrefix, name);
+            var words = name[Grillwick.Server.ServerSettingSources.EnvironmentPrefix.Length..].Split('_');
+            var property = string.Concat(words.Select(w => w[0] + w[1..].ToLowerInvariant()));
+            Assert.True(serverSettings.Contains(property), $"{name}: the server has no setting {property}");
+        }
     }
 }

@@ -125,7 +125,8 @@ public sealed partial class ShippedTermTableTests
             Assert.Equal("Grillwick", Table.GetText(TermKeys.AppName, language));
             foreach (var key in new[] { TermKeys.NewsUrl, TermKeys.TwitterUrl })
             {
-                var uri = new Uri(Table.GetText(key, language)!);
+                // Relative locations are on the game's own server, which listens on loopback.
+                var uri = new Uri(new Uri("http://127.0.0.1:5080/"), Table.GetText(key, language)!);
                 Assert.True(uri.IsLoopback, $"{key} / {language}: {uri}");
             }
         }

@@ -297,4 +297,46 @@ public class PlayerDataTests
         Assert.Equal(1, p.GetSausageCount(37));
         Assert.Equal(5, rig.Restart().CollaboMissionClearCount);
     }
+
+    /// <summary>What a loaded profile shows for the key a table row damaged.</summary>
+    static int Loaded(PlayerData p, string key) => key switch
+    {
+        "Coin" => p.Coin,
+        "Trophy" => p.Trophy,
+        "Sound" => p.Sound,
+        "Language" => p.Language,
+        "MaxWinCount" => p.MaxWinCount,
+        "SusageLevel1" => p.GetSausageLevel(1),
+        "Susage2" => p.GetSausageCount(2),
+        _ => throw new ArgumentException(key),
+    };
+
+    [Theory]
+    [InlineData("Coin", "0, 3000000000, NULL", 2147483647, "outside the 32-bit range")]
+    [InlineData("Coin", "0, -50, NULL", 0, "below 0")]
+    [InlineData("Coin", "2, NULL, 'lots'", 0, "not a whole number")]
+    [InlineData("Trophy", "0, -20, NULL", 0, "below 0")]
+    [InlineData("Sound", "0, 7, NULL", 1, "outside 0..1")]
+    [InlineData("Language", "0, 99, NULL", 0, "not an entry of the 10 languages")]
+    [InlineData("MaxWinCount", "0, -9, NULL", 0, "a negative streak")]
+    [InlineData("SusageLevel1", "0, -3, NULL", 0, "below 0")]
+    [InlineData("Susage2", "0, -4, NULL", 0, "below 0")]
+    public void StoredValuesOutOfRangeAreBroughtIntoItWithAWarning(string key, string row, int loaded, string warning)
+    {
+        using var rig = new GameRig();
+        Localizer.Current = new DictionaryLocalizer(new(), "English"); // a language that is no choice falls back to this one
+        rig.CreateProfile().AddCoin(1234);
+        var p = rig.Restart(() =>
+        {
+            using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={rig.ProfilePath};Pooling=False");
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = $"INSERT OR REPLACE INTO prefs(key, kind, int_value, text_value) VALUES ('{key}', {row})";
+            cmd.ExecuteNonQuery();
+        });
+
+        Assert.Equal(loaded, Loaded(p, key));
+        Assert.Contains(rig.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{key}'") && e.Message.Contains(warning));
+        if (key != "Coin") Assert.Equal(1234, p.Coin); // the rest of the profile is read as it was
+    }
 }

@@ -16,7 +16,7 @@ public class CommonWindowTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    Transform Canvas => GameObject.Find("Canvas")!.Transform;
+    Transform Canvas => GameObject.Find(Grillwick.Game.Home.TitleScene.CanvasName)!.Transform;
 
     [Fact]
     public void TheOneButtonFormHidesAnEmptyTitleAndTheTwoButtonFormLooksItUp()

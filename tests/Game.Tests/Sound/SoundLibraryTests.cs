@@ -167,4 +167,18 @@ public sealed class SoundLibraryTests : IDisposable
         }
         finally { File.Delete(folder); }
     }
+
+    [Fact]
+    public async Task UnfinishedFilesOfAKilledRunAreRemovedAndFinishedOnesKept()
+    {
+        var cache = new SoundCache(folder);
+        await new SoundLibrary(new[] { Tone("A") }, cache).Ready.WaitAsync(TimeSpan.FromSeconds(30));
+        var finished = cache.FileFor(Tone("A"));
+        var unfinished = finished + ".0123456789abcdef0123456789abcdef.tmp";
+        File.WriteAllText(unfinished, "half a clip");
+
+        Assert.Equal(1, new SoundCache(folder).RemoveLeftovers());
+        Assert.False(File.Exists(unfinished));
+        Assert.True(File.Exists(finished));
+    }
 }

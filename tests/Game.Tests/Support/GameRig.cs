@@ -78,6 +78,9 @@ public sealed class GameRig : IDisposable
         GameSettings.Current = new GameSettings();
         CommonFunc.isTakeSpanShot = false;
         BattleScene.Demo = false;
+        BattleScene.Extra = null;
+        CommonConst.NEWS_LIST.Clear();
+        CommonConst.LOGIN_BONUS_LIST.Clear();
         DemoPilot.Output = Console.Out;
     }
 
@@ -98,17 +101,31 @@ public sealed class GameRig : IDisposable
     /// <summary>Creates the profile object, which loads the profile.</summary>
     public PlayerData CreateProfile() => new GameObject("PlayerData").AddComponent<PlayerData>();
 
-    /// <summary>Closes the game and starts it again on the same folder; returns the freshly loaded profile.</summary>
-    public PlayerData Restart()
+    /// <summary>The profile file in <see cref="Folder"/>.</summary>
+    public string ProfilePath => Path.Combine(Folder, Engine.Platform.DataFolder.ProfileFileName);
+
+    /// <summary>
+    /// Closes the game and starts it again on the same folder; returns the freshly loaded profile.
+    /// <paramref name="whileClosed"/> runs in between, to change the files as something else than the game might.
+    /// </summary>
+    public PlayerData Restart(Action? whileClosed = null)
     {
-        RestartGame();
+        RestartGame(whileClosed);
         return PlayerData.Exists ? PlayerData.Instance! : CreateProfile();
     }
 
+    /// <summary>Puts another store on the profile file in place of the one the host opened (one with a fault put in, say).</summary>
+    public void ReopenStore(Func<string, Engine.Storage.ISettingsStore> open)
+    {
+        (Runtime.Store as IDisposable)?.Dispose();
+        Runtime.Store = open(ProfilePath);
+    }
+
     /// <summary>Closes the game and starts it again on the same folder.</summary>
-    public void RestartGame()
+    public void RestartGame(Action? whileClosed = null)
     {
         Host.Dispose();
+        whileClosed?.Invoke();
         Host = Open();
     }
 

@@ -15,6 +15,9 @@ public static class BattleScene
     /// <summary>When set, the computer also plays player 1 (the --demo flag).</summary>
     public static bool Demo { get; set; }
 
+    /// <summary>Added to the battle scenes built while it is set (the attract loop puts the home screen over its duel).</summary>
+    public static Action<SceneBuilder>? Extra { get; set; }
+
     /// <summary>
     /// Registers the scene. Every prefab a battle builds must be registered already: one that is missing is
     /// reported here, at start, rather than found missing in the middle of a fight.
@@ -64,7 +67,15 @@ public static class BattleScene
             Bind(refs.giveUpBtn, manager.SingleBattleForceEnd);
             results.BindButtons();
         });
+        Extra?.Invoke(scene);
     }
+
+    /// <summary>Keys that hold player 1's touch area against the computer: Space, A, and the gamepad's A and shoulders.</summary>
+    public static readonly Key[] SinglePlayerKeys = { Key.Space, Key.A, Key.GamepadA, Key.GamepadLeftShoulder, Key.GamepadRightShoulder };
+    /// <summary>Two on one machine: the left fighter has A, Left Shift, the first pad's A and its left shoulder ...</summary>
+    public static readonly Key[] LeftPlayerKeys = { Key.A, Key.LeftShift, Key.GamepadA, Key.GamepadLeftShoulder };
+    /// <summary>... the right fighter L, Right Shift, the first pad's right shoulder and the second pad.</summary>
+    public static readonly Key[] RightPlayerKeys = { Key.L, Key.RightShift, Key.GamepadRightShoulder, Key.Gamepad2A, Key.Gamepad2LeftShoulder, Key.Gamepad2RightShoulder };
 
     static PlayerInputManager Fighter(TouchArea area, PlayerKind kind)
     {
@@ -76,8 +87,8 @@ public static class BattleScene
         fighter.attackDir = FighterPlacement.AttackDirOf(kind);
         var keys = obj.AddComponent<TouchAreaKeys>();
         keys.keys = GameMain.playMode == PlayMode.SINGLE_MODE
-            ? (p1 ? new[] { Key.Space, Key.A } : Array.Empty<Key>())
-            : (p1 ? new[] { Key.A, Key.LeftShift } : new[] { Key.L, Key.RightShift });
+            ? (p1 ? SinglePlayerKeys : Array.Empty<Key>())
+            : (p1 ? LeftPlayerKeys : RightPlayerKeys);
         if (!p1) obj.AddComponent<NpcManager>().Enabled = false;
         return fighter;
     }

@@ -30,6 +30,8 @@ public sealed class TouchAreaKeys : Component
         {
             var input = GameObject.Runtime.Input;
             foreach (var k in keys) if (input.GetKey(k)) { held = true; break; }
+            // While the fighter listens, its keys charge and swing and confirm nothing on the interface.
+            foreach (var k in keys) GameObject.Runtime.UI.Focus.Claim(k);
         }
         if (held && !pressedByKeys)
         {

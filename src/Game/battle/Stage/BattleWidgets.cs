@@ -106,7 +106,8 @@ public static class BattleWidgets
                     i.ShadowColor = new Color(0, 0, 0, 0.4f);
                     i.ShadowOffset = new Vector2(0, 5);
                 })
-                .Add<Button>();
+                // Backspace or the gamepad's B press a back button.
+                .Add<Button>(x => x.IsCancel = name == BattleSceneLayout.ChildNames.BackBtn);
             button = b.GameObject.GetComponent<Button>()!;
             float textLeft = 12;
             if (icon != null)

@@ -34,6 +34,9 @@ public static class CommonAtlas
         atlas.Add(new Sprite("lock", Lock()));
         atlas.Add(new Sprite("star", StarIcon(true)));
         atlas.Add(new Sprite("star_off", StarIcon(false)));
+        atlas.Add(new Sprite("settings", Gear()));
+        atlas.Add(new Sprite("news", News()));
+        atlas.Add(new Sprite("arrow", Arrow()));
         string[] names = { "common", "rare", "epic", "legendary" };
         for (int r = 0; r < 4; r++)
         {
@@ -121,6 +124,49 @@ public static class CommonAtlas
         p.Fill(shackle, Vertical(Color.Hex("#D9DEE2"), Color.Hex("#8C969E"), 14, 62));
         p.Fill(body, Vertical(Gold, GoldDark, 54, 114));
         p.Fill(Union(Circle(64, 78, 9), RoundRect(60, 80, 8, 20, 3)), Ink);
+        return p.Image;
+    }
+
+    /// <summary>A cog wheel: eight teeth round a ring.</summary>
+    static ImageData Gear()
+    {
+        var p = new Painter(S, S);
+        var wheel = Circle(64, 64, 38);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var c = new Vector2(64 + MathF.Cos(a) * 44, 64 + MathF.Sin(a) * 44);
+            wheel = Union(wheel, Circle(c.X, c.Y, 12));
+        }
+        var gear = Subtract(wheel, Circle(64, 64, 17));
+        p.Shadow(gear, new Color(0, 0, 0, 0.35f), 6, 0, 3);
+        p.Fill(gear, Vertical(Color.Hex("#E6EAEE"), Color.Hex("#8C969E"), 10, 118));
+        p.Fill(Outline(gear, 3), Color.Hex("#4A525A"));
+        return p.Image;
+    }
+
+    /// <summary>A folded newspaper with a headline and lines of print.</summary>
+    static ImageData News()
+    {
+        var p = new Painter(S, S);
+        var sheet = RoundRect(18, 20, 92, 90, 8);
+        p.Shadow(sheet, new Color(0, 0, 0, 0.35f), 6, 0, 3);
+        p.Fill(sheet, Vertical(Color.Hex("#FFFDF6"), Color.Hex("#E4DCCB"), 20, 110));
+        p.Fill(Outline(sheet, 3), Color.Hex("#6A5A48"));
+        p.Fill(RoundRect(30, 32, 68, 14, 3), Color.Hex("#D9643A"));
+        p.Fill(RoundRect(30, 54, 30, 26, 3), Color.Hex("#8FA3A6"));
+        for (int i = 0; i < 3; i++) p.Fill(RoundRect(66, 54 + i * 10, 32, 4, 2), Color.Hex("#6A5A48"));
+        for (int i = 0; i < 2; i++) p.Fill(RoundRect(30, 88 + i * 10, 68, 4, 2), Color.Hex("#6A5A48"));
+        return p.Image;
+    }
+
+    /// <summary>A plain arrow pointing up, dark, for key caps (turned for the other directions).</summary>
+    static ImageData Arrow()
+    {
+        var p = new Painter(S, S);
+        var arrow = Union(Polygon(new(64, 14), new(108, 62), new(82, 62), new(82, 62)), Polygon(new(64, 14), new(108, 62), new(20, 62)));
+        arrow = Union(arrow, RoundRect(48, 58, 32, 56, 6));
+        p.Fill(arrow, Color.Hex("#3A2A1A"));
         return p.Image;
     }
 

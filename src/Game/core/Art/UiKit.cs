@@ -61,7 +61,8 @@ public static class UiKit
             i.OutlineColor = Color.Lerp(colours.bottom, Color.Black, 0.45f); i.OutlineWidth = 3;
             i.ShadowColor = new Color(0, 0, 0, 0.45f);
         });
-        var button = b.AddGet<Button>(x => x.OnClick.AddListener(onClick));
+        // A grey button goes back: Backspace or the gamepad's B press it.
+        var button = b.AddGet<Button>(x => { x.OnClick.AddListener(onClick); x.IsCancel = colours == Cancel; });
         Text? text = null;
         b.Child("Label", t => t.Stretch(8).Add<Text>(x =>
         {
@@ -77,5 +78,99 @@ public static class UiKit
     {
         var t = b.AddGet<Text>(x => { x.FontSize = fontSize; x.Color = color ?? TextLight; x.Alignment = align; });
         return t;
+    }
+
+    public static readonly Color KeyCapFace = Color.Hex("#FFF8EC");
+    public static readonly Color KeyCapText = Color.Hex("#3A2A1A");
+
+    /// <summary>
+    /// A small key cap with a key's name, pinned to a corner of its button (anchor 1,1 is the top-right), so the
+    /// keyboard's way to the button is on the button. It catches no presses.
+    /// </summary>
+    public static ObjectBuilder KeyCap(this ObjectBuilder b, string key, Vector2? corner = null, float fontSize = 17)
+    {
+        var at = corner ?? new Vector2(1f, 1f);
+        float width = MathF.Max(fontSize * 1.7f, 14 + key.Length * fontSize * 0.62f);
+        float height = fontSize * 1.6f;
+        var offset = new Vector2(at.X > 0.5f ? -width * 0.35f : width * 0.35f, at.Y > 0.5f ? -height * 0.2f : height * 0.2f);
+        return b.Child("KeyCap", k =>
+        {
+            k.Place(at, offset, new Vector2(width, height)).Add<Image>(i =>
+            {
+                i.Color = KeyCapFace; i.GradientBottom = Color.Hex("#D9CDBB"); i.CornerRadius = 6;
+                i.OutlineColor = KeyCapText; i.OutlineWidth = 2; i.ShadowColor = new Color(0, 0, 0, 0.35f); i.ShadowOffset = new Vector2(0, 2);
+                i.RaycastTarget = false;
+            });
+            k.Child("Key", t => { t.Stretch(2); var x = t.Label(fontSize, KeyCapText); x.Value = key; });
+        });
+    }
+
+    /// <summary>
+    /// A window over the screen: "Dimmer" catching every press below, and "Panel" of the given size with its title
+    /// "Title" at the top; <paramref name="fill"/> adds the panel's content. Returns the title's text.
+    /// </summary>
+    public static Text Modal(this ObjectBuilder root, Vector2 size, Action<ObjectBuilder> fill)
+    {
+        Text? title = null;
+        root.Stretch();
+        root.Child("Dimmer", d => d.Dimmer());
+        root.Child("Panel", p =>
+        {
+            p.Place(new Vector2(0.5f), Vector2.Zero, size).Window();
+            p.Child("Title", t =>
+            {
+                t.Place(new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(size.X - 120, 52));
+                title = t.Label(34, CommonAtlas.Gold);
+                title.Outline = Ink;
+            });
+            fill(p);
+        });
+        return title!;
+    }
+
+    /// <summary>A round grey "×" in a panel's top-right corner; as a grey button it answers Backspace and B.</summary>
+    public static Button CloseButton(this ObjectBuilder panel, Action onClick)
+    {
+        Button? button = null;
+        panel.Child("CloseBtn", b =>
+        {
+            b.Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(56, 56));
+            button = b.Button(Cancel, onClick, out var l, 34);
+            l.Value = "×";
+            b.KeyCap("Backspace", new Vector2(0.5f, 0f), 12);
+        });
+        return button!;
+    }
+
+    /// <summary>A one-line text field with a light face, its typed text and a grey placeholder.</summary>
+    public static InputField TextField(this ObjectBuilder b, string placeholder, int characterLimit, float fontSize = 30)
+    {
+        b.Add<Image>(i =>
+        {
+            i.Color = Color.Hex("#FFF8EC"); i.GradientBottom = Color.Hex("#EADCC6"); i.CornerRadius = 14;
+            i.OutlineColor = Rim; i.OutlineWidth = 3;
+        });
+        Text? typed = null, hint = null;
+        b.Child("Text", t => { t.Stretch(14); typed = t.Label(fontSize, Ink, TextAnchor.MiddleLeft); typed.BestFit = true; });
+        b.Child("Placeholder", t => { t.Stretch(14); hint = t.Label(fontSize, Color.Hex("#9A8A78"), TextAnchor.MiddleLeft); hint.Value = placeholder; });
+        return b.AddGet<InputField>(f => { f.TextComponent = typed; f.Placeholder = hint; f.CharacterLimit = characterLimit; });
+    }
+
+    /// <summary>Cancel on the left, OK on the right, along a window's foot; returns the OK button's object.</summary>
+    public static GameObject OkCancelRow(this ObjectBuilder panel, Action cancel, Action ok)
+    {
+        panel.Child("CancelBtn", b =>
+        {
+            b.Place(new Vector2(0.5f, 0f), new Vector2(-140, 56), new Vector2(240, 68));
+            b.Button(Cancel, cancel, out var l);
+            l.Value = CommonFunc.GetLocalizeText(Localization.TermKeys.GlobalCancel);
+            b.KeyCap("Backspace", new Vector2(0.5f, 0f), 12);
+        });
+        return panel.ChildGet("OkBtn", b =>
+        {
+            b.Place(new Vector2(0.5f, 0f), new Vector2(140, 56), new Vector2(240, 68));
+            b.Button(Confirm, ok, out var l);
+            l.Value = CommonFunc.GetLocalizeText(Localization.TermKeys.GlobalOk);
+        });
     }
 }

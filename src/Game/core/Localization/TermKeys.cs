@@ -20,6 +20,12 @@ public static class TermKeys
     public const string ShareNoticeNoPicture = "Share Notice No Picture";
     public const string ShareNoticeFailed = "Share Notice Failed";
 
+    // Saving the profile
+    public const string SaveFailedNotice = "Save Failed Notice";
+    public const string SaveRestoredNotice = "Save Restored Notice";
+    public const string SaveDamagedNotice = "Save Damaged Notice"; // {0}: the name the damaged file is kept under
+    public const string SaveRebuiltNotice = "Save Rebuilt Notice"; // {0}: the name the damaged file is kept under
+
     // Shared buttons and pop-ups
     public const string Ok = "OK";
     public const string GlobalOk = "Global Btn Text Ok";
@@ -60,7 +66,6 @@ public static class TermKeys
     public const string BattleRematch = "Battle Rematch";
     public const string BattlePlayAgain = "Battle Play Again";
     public const string Win = "Win"; // after a streak of exactly one ("1 Win"); "Wins" otherwise
-    public const string SceneComingSoon = "Scene Coming Soon";
     public const string VideoUnavailable = "Video Unavailable";
 
     // Fighter selection and online lobby
@@ -81,6 +86,17 @@ public static class TermKeys
     // Rankings and account link
     public const string RankingWinCount = "Ranking WinCount";
     public const string RankingTrophy = "Ranking Trophy";
+    public const string Ranking = "Ranking";
+    public const string RankingTitle = "Ranking Title";
+    public const string RankingTabSingle = "Ranking Tab Single";
+    public const string RankingTabOnline = "Ranking Tab Online";
+    public const string RankingRankHeader = "Ranking Rank Header";
+    public const string RankingPlayerHeader = "Ranking Player Header";
+    public const string RankingRankFormat = "Ranking Rank Format"; // {0}: the rank
+    public const string RankingYou = "Ranking You";
+    public const string RankingLoading = "Ranking Loading";
+    public const string RankingEmpty = "Ranking Empty";
+    public const string RankingUnavailable = "Ranking Unavailable";
     public const string FacebookConnected = "Facebook Connected";
     public const string TwitterConnected = "Twitter Connected";
 
@@ -118,6 +134,38 @@ public static class TermKeys
     public const string SkillType3 = "Skill Type3";
     public const string SkillType4 = "Skill Type4";
     public const string SkillType5 = "Skill Type5";
+
+    // Home screen, mode, keyword and name windows, fighter selection
+    public const string StatusLife = "Status Life";
+    public const string StatusSpeed = "Status Speed";
+    public const string StatusPower = "Status Power";
+    public const string ModeLocalTitle = "Mode Local Title";
+    public const string ModeOnlineTitle = "Mode Online Title";
+    public const string ModeVsComputer = "Mode Vs Computer";
+    public const string ModeVsComputerDetail = "Mode Vs Computer Detail";
+    public const string ModeTwoPlayers = "Mode Two Players";
+    public const string ModeTwoPlayersDetail = "Mode Two Players Detail";
+    public const string ModeRandomMatch = "Mode Random Match";
+    public const string ModeRandomMatchDetail = "Mode Random Match Detail";
+    public const string ModeFriendMatch = "Mode Friend Match";
+    public const string ModeFriendMatchDetail = "Mode Friend Match Detail";
+    public const string KeywordDetail = "Keyword Detail";
+    public const string KeywordPlaceholder = "Keyword Placeholder";
+    public const string NameTitle = "Name Title";
+    public const string NameDetail = "Name Detail";
+    public const string NamePlaceholder = "Name Placeholder";
+    public const string CountryButton = "Country Button";
+    public const string CountryTitle = "Country Title";
+    public const string TitleBattle = "Title Battle";
+    public const string TitleOnline = "Title Online";
+    public const string TitleCollection = "Title Collection";
+    public const string TitleFreeCoins = "Title Free Coins";
+    public const string TitleBestStreak = "Title Best Streak"; // {0}: the best win streak
+    public const string TitleLoading = "Title Loading";
+    public const string LegendMove = "Legend Move";
+    public const string LegendQuit = "Legend Quit";
+    public const string ComingSoon = "Coming Soon";
+    public const string AttractHint = "Attract Hint";
 
     /// <summary>Catalogue numbers whose name, description and skill name the table holds.</summary>
     public const int FirstSausageNo = 1, LastSausageNo = 53;

@@ -37,8 +37,12 @@ public static class GameSounds
         SoundLibrary library;
         lock (gate)
         {
-            shared ??= new SoundLibrary(SoundBank.All,
-                dataDirectory == null ? null : new SoundCache(Path.Combine(dataDirectory, "cache", "sounds")));
+            if (shared == null)
+            {
+                var cache = dataDirectory == null ? null : new SoundCache(Path.Combine(dataDirectory, "cache", "sounds"));
+                cache?.RemoveLeftovers();
+                shared = new SoundLibrary(SoundBank.All, cache);
+            }
             library = shared;
         }
         library.RegisterWith(runtime.Resources, LoadWait);

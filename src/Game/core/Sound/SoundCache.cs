@@ -22,6 +22,29 @@ public sealed class SoundCache
 
     public SoundCache(string folder) => Folder = folder;
 
+    /// <summary>
+    /// Removes the unfinished files of a run that was killed while writing (each write goes to a temporary name
+    /// first). Called at start, while this game holds the data folder, so no other game can be writing them.
+    /// </summary>
+    public int RemoveLeftovers()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder)) return 0;
+            foreach (var file in Directory.EnumerateFiles(Folder, "*" + TempSuffix))
+            {
+                try { File.Delete(file); removed++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"sound cache: could not remove '{file}': {e.Message}"); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"sound cache: could not look for left-overs in '{Folder}': {e.Message}"); }
+        if (removed > 0) Log.Info($"sound cache: removed {removed} unfinished file(s) of an earlier run");
+        return removed;
+    }
+
+    const string TempSuffix = ".tmp";
+
     /// <summary>The key for a clip: a hash of everything that decides how it sounds.</summary>
     public static byte[] KeyFor(SoundDefinition definition, int generatorVersion, int sampleRate) =>
         SHA256.HashData(Encoding.UTF8.GetBytes($"{generatorVersion}|{definition.Version}|{sampleRate}|{definition.Path}"));
@@ -68,7 +91,7 @@ public sealed class SoundCache
     public void Store(SoundDefinition definition, byte[] key, AudioClip clip)
     {
         var file = FileFor(definition);
-        var temp = file + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var temp = file + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
             Directory.CreateDirectory(Folder);

@@ -1,0 +1,44 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using Grillwick.Contracts;
+using Grillwick.Server.Tests.Support;
+
+namespace Grillwick.Server.Tests.Operations;
+
+public class ShutdownTests
+{
+    [Fact]
+    public async Task AShutdownFinishesTheWritesItHasTakenAndEachAcknowledgedOneIsKept()
+    {
+        var directory = ServerRig.NewDataDirectory();
+        try
+        {
+            var server = await ServerHost.StartAsync(new EmbeddedServerOptions { DataDirectory = directory, Development = true });
+            using var http = new HttpClient { BaseAddress = server.BaseAddress };
+            var session = (await (await http.PostAsync(ApiPaths.SignInAnonymous, null)).Content.ReadFromJsonAsync<SignInResponse>())!;
+            http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.AccessToken);
+
+            var writes = Enumerable.Range(1, 100).Select(async n =>
+            {
+                try { return (n, (await http.PutAsync($"SingleRanking/Player{n}", Records.Single(winCount: n))).StatusCode); }
+                catch (HttpRequestException) { return (n, (HttpStatusCode)0); } // not taken: the server had stopped listening
+            }).ToArray();
+            await Task.Delay(5);
+            await server.DisposeAsync();
+            var outcomes = await Task.WhenAll(writes);
+
+            Assert.All(outcomes, o => Assert.Contains(o.Item2, new[] { HttpStatusCode.OK, (HttpStatusCode)0 }));
+            await using var again = await ServerHost.StartAsync(new EmbeddedServerOptions { DataDirectory = directory });
+            using var reader = new HttpClient { BaseAddress = again.BaseAddress };
+            var other = (await (await reader.PostAsync(ApiPaths.SignInAnonymous, null)).Content.ReadFromJsonAsync<SignInResponse>())!;
+            reader.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", other.AccessToken);
+            var kept = (await reader.ReadAsync(RankingPaths.Single))?.AsObject().Select(m => m.Key).ToHashSet() ?? [];
+            Assert.All(outcomes.Where(o => o.Item2 == HttpStatusCode.OK), o => Assert.Contains($"Player{o.n}", kept));
+        }
+        finally
+        {
+            if (Directory.Exists(directory)) Directory.Delete(directory, recursive: true);
+        }
+    }
+}
