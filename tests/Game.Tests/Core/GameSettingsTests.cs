@@ -55,7 +55,13 @@ public class GameSettingsTests
         // The rest are the server's: each names a setting of its "Server" section (GRILLWICK_SERVER_SIGNING_KEY is SigningKey).
         var serverSettings = typeof(Grillwick.Server.ServerOptions).Assembly.GetTypes()
             .SelectMany(t => t.GetProperties()).Where(p => p.CanWrite).Select(p => p.Name).ToHashSet();
-        foreach (var name in listed.Except(GameSettings.VariableNames))
+        // Settings of the tests themselves say so in their name, and some test reads them.
+        var testSources = string.Concat(Directory.EnumerateFiles(Path.Combine(RepositoryFiles.Root, "tests"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")).Select(File.ReadAllText));
+        foreach (var name in listed.Where(n => n.Contains("_TEST_")))
+            Assert.Contains($"\"{name}\"", testSources);
+
+        foreach (var name in listed.Except(GameSettings.VariableNames).Where(n => !n.Contains("_TEST_")))
         {
             Assert.StartsWith(Grillwick.Server.ServerSettingSources.EnvironmentPrefix, name);
             var words = name[Grillwick.Server.ServerSettingSources.EnvironmentPrefix.Length..].Split('_');
