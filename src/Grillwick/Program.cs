@@ -35,7 +35,9 @@ var options = new HostOptions
 };
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
-await using var cloud = CloudServerChoice.Start(options.DataDirectory!, settings.ServerUrl, options.Development);
+await using var cloud = options.Has("demo")
+    ? CloudServerChoice.Offline()
+    : CloudServerChoice.Start(options.DataDirectory!, settings.ServerUrl, options.Development);
 
 try
 {

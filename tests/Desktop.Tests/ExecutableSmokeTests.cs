@@ -38,6 +38,20 @@ public class ExecutableSmokeTests : IDisposable
         Assert.DoesNotContain(" ERROR ", log);
     }
 
+    [Fact]
+    public void The_headless_demo_prints_a_line_per_stage_and_starts_no_cloud_server()
+    {
+        var info = new ProcessStartInfo("dotnet", $"\"{Executable}\" --demo --headless --frames 1500 --seed 3 --data-dir \"{folder}\"")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        using var game = Process.Start(info)!;
+        var (exit, output) = Wait(game, TimeSpan.FromMinutes(1));
+        Assert.True(exit == 0, output);
+        Assert.Matches(@"(?m)^stage 1 \(streak stage 1\): .+ vs .+, winner player [12], ", output);
+        Assert.False(Directory.Exists(Path.Combine(folder, "server")), "the demo started the cloud server");
+    }
+
     [XvfbFact]
     public unsafe void A_screenshot_of_a_battle_shows_both_sides_status_and_the_coin_counter()
     {
