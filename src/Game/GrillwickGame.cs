@@ -66,6 +66,8 @@ public sealed class GrillwickGame : IGame
         // The real models first: the battle only fills gaps with stand-ins.
         SausageModels.Install(runtime);
         BattleScene.Register(runtime);
+        Gacha.GachaScene.Register(runtime);
+        Gacha.CollectionScene.Register(runtime);
         if (options.Has("demo")) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);
