@@ -347,13 +347,15 @@ public sealed class GachaManager : ManagerBase<GachaManager>
         var data = result;
         if (data == null) yield break;
         foreach (var bar in new[] { life, speed, power }) if (bar != null) bar.FillAmount = 0f;
+        // The bars grow from the next frame on: this one may still run at a skip's pace.
         float t = 0f;
         while (t < STATUS_FILL_SECONDS)
         {
+            yield return null;
             t = MathF.Min(STATUS_FILL_SECONDS, t + Time.DeltaTime);
             StatusBars.Fill(life, speed, power, data.MaxHp, data.PowerChargeSpeed, data.Attack, t / STATUS_FILL_SECONDS);
-            yield return null;
         }
+        yield return null;
 
         if (data.Rare == (int)CommonConst.Rare.Common)
         {

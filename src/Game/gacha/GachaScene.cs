@@ -35,16 +35,23 @@ public static class GachaScene
         GachaInterface.Build(scene, manager);
     }
 
-    static void BuildWorld(SceneBuilder scene, GachaManager m)
+    /// <summary>The parts of the stage that the staging's hooks reach: the camera and its rig, its shake, the carrier.</summary>
+    public readonly record struct StageParts(Camera Camera, Animator CameraAnimator, CameraShake Shake, Animator Carrier);
+
+    /// <summary>The stage of a draw: the camera rig, the lights, the shrine and the carrier with its fork and skewer.</summary>
+    public static StageParts BuildStage(SceneBuilder scene)
     {
+        Camera camera = null!;
+        Animator cameraAnimator = null!, carrier = null!;
+        CameraShake shake = null!;
         scene.Object(CameraRigName, rig =>
         {
             rig.Position(GachaStage.IdleView.at).With(o => o.Transform.LocalEulerAngles = GachaStage.LookAngles(GachaStage.IdleView.at, GachaStage.IdleView.lookAt));
-            m.cameraAnimator = rig.AddGet<Animator>(a => a.Controller = GachaStage.CameraController);
+            cameraAnimator = rig.AddGet<Animator>(a => a.Controller = GachaStage.CameraController);
             // The shake moves the camera inside the rig that the animator moves.
             rig.Child(CameraName, cam =>
             {
-                cam.Tag(Camera.MainCameraTag).Add<Camera>(c =>
+                camera = cam.Tag(Camera.MainCameraTag).AddGet<Camera>(c =>
                 {
                     c.FieldOfView = 50f;
                     c.NearClipPlane = 0.1f;
@@ -52,7 +59,7 @@ public static class GachaScene
                     c.BackgroundColor = GachaScenery.SkyTop;
                     c.BackgroundBottomColor = GachaScenery.SkyBottom;
                 });
-                m.cameraShake = cam.AddGet<CameraShake>();
+                shake = cam.AddGet<CameraShake>();
             });
         });
 
@@ -70,7 +77,7 @@ public static class GachaScene
         scene.Object(CarrierName, c =>
         {
             c.Position(GachaStage.DropPoint);
-            m.fallingSausage = c.AddGet<Animator>(a => a.Controller = GachaStage.CarrierController);
+            carrier = c.AddGet<Animator>(a => a.Controller = GachaStage.CarrierController);
             c.Add<GachaVibration>();
             c.Child(GachaKinds.ForkName, f => f.Add<MeshRenderer>(r => r.Set(fork, new Material { Name = "CarrierFork", Specular = 0.9f, Shininess = 60f })));
             c.Child(GachaKinds.KushiName, k => k.Active(false).Add<MeshRenderer>(r => r.Set(kushi, new Material { Name = "CarrierKushi", Specular = 0.25f, Shininess = 20f })));
@@ -84,6 +91,13 @@ public static class GachaScene
                 t.Blend = BlendMode.Additive;
             }));
         });
+        return new StageParts(camera, cameraAnimator, shake, carrier);
+    }
+
+    static void BuildWorld(SceneBuilder scene, GachaManager m)
+    {
+        var stage = BuildStage(scene);
+        (m.cameraAnimator, m.cameraShake, m.fallingSausage) = (stage.CameraAnimator, stage.Shake, stage.Carrier);
         scene.Object("EffectPosition", o => m.effectPosition = o.Position(0, 0.05f, 0).GameObject.Transform);
         scene.Object("SmokePosition", o => m.smokePosition = o.Position(0, 0.12f, 0).GameObject.Transform);
 

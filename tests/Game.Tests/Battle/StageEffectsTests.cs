@@ -34,6 +34,26 @@ public sealed class StageEffectsTests
     }
 
     [Fact]
+    public void A_storm_switched_off_mid_flash_rests_its_light_and_flashes_again_when_shown_again()
+    {
+        using var rig = new StageRig();
+        var obj = new GameObject("Storm");
+        var light = obj.AddComponent<Light>();
+        light.Intensity = 0.4f;
+        var lightning = obj.AddComponent<Lightning>();
+        lightning.TargetLight = light;
+        lightning.MinWaitTime = 0.5f;
+        lightning.MaxWaitTime = 1f;
+        Assert.True(rig.Game.Host.RunUntil(() => light.Intensity > 1f, 3f));
+        obj.SetActive(false);
+        Assert.Equal(0.4f, light.Intensity);
+
+        int before = lightning.Flashes;
+        obj.SetActive(true);
+        Assert.True(rig.Game.Host.RunUntil(() => lightning.Flashes > before, 3f));
+    }
+
+    [Fact]
     public void The_death_burst_hides_the_model_and_scatters_its_pieces_around_its_centroid()
     {
         using var rig = new StageRig();

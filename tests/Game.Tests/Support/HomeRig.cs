@@ -26,6 +26,8 @@ public sealed class HomeRig : IDisposable
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public NoticeBoard Notices => rig.Notices;
+    public RecordingHaptics Haptics => rig.Haptics;
+    public RecordingSharing Sharing => rig.Sharing;
     public MemoryLogSink Log => rig.Log;
 
     public HomeRig(Action<PlayerData>? profile = null, bool tutorialScene = false, Action<FakeFiles>? files = null)
