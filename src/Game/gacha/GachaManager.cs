@@ -260,6 +260,8 @@ public sealed class GachaManager : ManagerBase<GachaManager>
             sausage.Transform.LocalPosition = Vector3.Zero;
             var setting = sausage.GetComponent<SausageSetting>();
             if (setting != null) foreach (var mesh in setting.mesh) mesh.Layer = RenderLayers.Default;
+            // It rides the carrier stiffly down and into the grill; the fling lets it swing.
+            if (setting?.tailRigid != null) setting.tailRigid.IsKinematic = true;
             GachaKinds.ShowHandle(carrier, data.No);
         }
 
@@ -292,7 +294,11 @@ public sealed class GachaManager : ManagerBase<GachaManager>
         CurrentPhase = Phase.Fling;
         skipBtn?.SetActive(false);
         var tail = sausage?.GetComponent<SausageSetting>()?.tailRigid;
-        if (tail != null) tail.Velocity = FLING_VELOCITY;
+        if (tail != null)
+        {
+            tail.IsKinematic = false;
+            tail.Velocity = FLING_VELOCITY;
+        }
         yield return new WaitForSeconds(FLING_SECONDS);
 
         var sound = SoundManager.Instance;

@@ -187,4 +187,19 @@ public class GachaSceneTests
         Assert.Equal(owned, CommonConst.SAUSAGE_DATA_LIST.Sum(k => rig.Profile.GetSausageCount(k.No)));
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void Keys_draw_skip_and_go_home()
+    {
+        using var rig = new GachaRig(p => p.AddCoin(300));
+        rig.Host.PressKey(GachaInterface.PlayKey);
+        Assert.Equal(GachaManager.Phase.Drawing, rig.Gacha.CurrentPhase);
+        Assert.True(rig.Host.RunUntil(() => rig.Shown(GachaInterface.SkipButtonName) != null, 1f));
+        rig.Host.PressKey(GachaInterface.SkipKey);
+        Assert.Equal(GachaManager.SKIP_TIME_SCALE, Time.TimeScale);
+        rig.RunUntilResult(3f);
+        rig.Host.PressKey(Engine.Input.Key.Backspace);
+        rig.Host.RunFrames(3);
+        Assert.Equal(SceneNames.Title, rig.Runtime.Scenes.ActiveSceneName);
+    }
 }

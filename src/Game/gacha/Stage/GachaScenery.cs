@@ -33,7 +33,8 @@ public static class GachaScenery
         coalsLight.Transform.LocalPosition = new Vector3(0, 0.6f, 0.4f);
         var l = coalsLight.AddComponent<Light>();
         l.Type = LightType.Point; l.Color = Ember; l.Intensity = 1.1f; l.Range = 4.5f;
-        foreach (float x in new[] { -3.1f, 3.1f }) Brazier(parent, new Vector3(x, GroundY, -1.2f));
+        // The braziers frame the grill from the sides, clear of the ending's line-up behind it.
+        foreach (float x in new[] { -4.3f, 4.3f }) Brazier(parent, new Vector3(x, GroundY, 0.9f));
     }
 
     static void Card(Transform parent, string name, FlatCard card)

@@ -41,7 +41,7 @@ public static class GachaStage
     /// <summary>Close on the sausage, which then stands left of the middle so the result panel has the right.</summary>
     public static readonly (Vector3 at, Vector3 lookAt) ResultView = (new(0.95f, 1.5f, 4.2f), new(0.95f, 1.35f, 0f));
     /// <summary>Far back over the whole line-up of the ending.</summary>
-    public static readonly (Vector3 at, Vector3 lookAt) LineupView = (new(0f, 3.4f, 13.5f), new(0f, 1.6f, -2.5f));
+    public static readonly (Vector3 at, Vector3 lookAt) LineupView = (new(0f, 3.3f, 8.0f), new(0f, 0.5f, -3.2f));
 
     static readonly Lazy<AnimatorController> camera = new(BuildCamera);
     static readonly Lazy<AnimatorController> carrier = new(BuildCarrier);
