@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Battle;
-using Grillwick.Game.Battle.StandIns;
 using Grillwick.Game.Core;
 
 namespace Grillwick.Bench;
@@ -16,18 +15,7 @@ public class DuelBenchmarks
 {
     HeadlessHost running = null!;
 
-    internal static HeadlessHost NewBattle(int seed)
-    {
-        var host = new HeadlessHost(null, new HostOptions { RandomSeed = seed });
-        SilentBattleSounds.Register(host.Runtime.Resources);
-        BattleScene.Register(host.Runtime);
-        GameMain.playMode = PlayMode.SINGLE_MODE;
-        GameMain.gameMode = GameMode.NORMAL;
-        GameMain.player1Sausage = 0;
-        host.Runtime.Scenes.LoadNow(SceneNames.Battle);
-        host.RunUntil(() => BattleManager.Exists && BattleManager.Instance!.gameState == BattleManager.GameState.PLAY, 10f);
-        return host;
-    }
+    internal static HeadlessHost NewBattle(int seed) => HeadlessBattle.Start(seed, PlayMode.SINGLE_MODE, 0);
 
     [GlobalSetup]
     public void Setup()
@@ -35,8 +23,8 @@ public class DuelBenchmarks
         running = NewBattle(1);
         // Both fighters get hit points enough to keep the battle running through the measurement.
         var b = BattleManager.Instance!;
-        b.player1InputManager!.maxHp = b.player1InputManager.hp = 1e9f;
-        b.player2InputManager!.maxHp = b.player2InputManager.hp = 1e9f;
+        b.player1InputManager.maxHp = b.player1InputManager.hp = 1e9f;
+        b.player2InputManager.maxHp = b.player2InputManager.hp = 1e9f;
         running.RunFrames(600);
         b.player2InputManager.GetComponent<NpcManager>()!.Enabled = Swinging;
         running.RunFrames(60);
@@ -76,7 +64,7 @@ public class DuelStageBenchmark
     {
         using var host = DuelBenchmarks.NewBattle(2);
         var battle = host.Runtime.Objects.FindFirst<BattleManager>()!;
-        var area = battle.player1InputManager!.GetComponent<TouchArea>()!;
+        var area = battle.player1InputManager.GetComponent<TouchArea>()!;
         double start = host.Runtime.Time.RealTime;
         float timer = 0f;
         bool holding = false;

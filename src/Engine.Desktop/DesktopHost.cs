@@ -27,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     IFontProvider fonts;
     UIRenderer? ui;
     Scene3DRenderer? scene3d;
-    readonly FrameTimings? timings = FrameTimings.FromEnvironment();
+    readonly FrameTimings? timings;
     string? pendingCapture;
     CanvasArea area;
     bool minimised;
@@ -42,11 +42,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Window pixels per canvas unit (1 in a 1136x640 window).</summary>
     public static float CanvasPixelScale { get; private set; } = 1f;
 
-    public DesktopHost(IGame game, HostOptions options)
+    public DesktopHost(IGame game, HostOptions options, DesktopSettings? settings = null)
     {
         this.game = game;
         this.options = options;
         DisplayCheck.Require();
+        settings ??= new DesktopSettings();
+        timings = FrameTimings.For(settings);
+        RasteriserThreads.Wanted = settings.PlaceThreads;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
         runtime = new Runtime(new RaylibAudioBackend());
@@ -120,7 +123,7 @@ public sealed class DesktopHost : IDisposable
         {
             frame++;
             bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised); }
+            if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised, "minimised"); }
 
             if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
@@ -222,6 +225,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();
         scene3d?.Dispose();

@@ -6,15 +6,18 @@ namespace Grillwick.Engine.Desktop;
 
 /// <summary>
 /// Feeds keyboard, mouse and typed text into the engine's input queue, in canvas coordinates.
-/// Raylib misses a key pressed and released inside one frame in its edge queries; its key queue still
-/// has it, so such a tap is reported as a press followed by a release.
+/// Raylib misses a key or button pressed and released inside one frame in its edge queries. Its key queue still
+/// has such a key, and the X server's own count of button presses (<see cref="X11ButtonPresses"/>) has such a
+/// click, so either is reported as a press followed by a release.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] keysNow = new bool[(int)Key.Count];
     readonly bool[] mouseDown = new bool[3];
     readonly GamepadMap gamepads = new();
+    readonly X11ButtonPresses? serverPresses = X11ButtonPresses.TryOpen();
+    readonly QuickClickTally tally = new();
 
     public void Poll(InputState state, Letterbox box)
     {
@@ -42,16 +45,26 @@ internal sealed class DesktopInput
 
         var mouse = box.ToCanvas(Raylib.GetMousePosition());
         state.QueuePointer(mouse);
+        serverPresses?.Drain();
+        bool inWindow = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < box.CanvasWidth && mouse.Y < box.CanvasHeight;
         for (int b = 0; b < 3; b++)
         {
             bool now = Raylib.IsMouseButtonDown((MouseButton)b);
             bool pressed = Raylib.IsMouseButtonPressed((MouseButton)b);
-            if ((now || pressed) && !mouseDown[b]) { state.QueueButton((PointerButton)b, true, mouse); mouseDown[b] = true; }
+            if ((now || pressed) && !mouseDown[b]) { state.QueueButton((PointerButton)b, true, mouse); mouseDown[b] = true; tally.SawPress(b); }
             if (!now && mouseDown[b]) { state.QueueButton((PointerButton)b, false, mouse); mouseDown[b] = false; }
+            if (serverPresses == null) continue;
+            for (int missed = tally.Missed(b, serverPresses.Presses(b), now, inWindow); missed > 0; missed--)
+            {
+                state.QueueButton((PointerButton)b, true, mouse);
+                state.QueueButton((PointerButton)b, false, mouse);
+            }
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) state.QueueScroll(wheel);
     }
+
+    public void Dispose() => serverPresses?.Dispose();
 }
 
 /// <summary>Where the fixed-size canvas sits in a window of any size: scaled to fit and centred.</summary>

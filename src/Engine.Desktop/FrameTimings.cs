@@ -4,14 +4,14 @@ using Grillwick.Engine.Diagnostics;
 namespace Grillwick.Engine.Desktop;
 
 /// <summary>
-/// Measuring mode, switched on by the environment variable GRILLWICK_FRAME_TIMINGS (any value but "0"):
+/// Measuring mode, switched on by <see cref="DesktopSettings.FrameTimings"/>:
 /// the host times each frame's update and its drawing into the window, waiting for the GL work to finish (the
 /// software renderer draws on the CPU), and logs median, 99th percentile and mean at exit, with the drawing split
 /// into the time spent issuing the 3D scene's and the interface's GL calls and the wait for the rasteriser. The
 /// swap and the wait for the next frame are left out. Beside the wall-clock figures: the CPU time of the game's
 /// own thread over the same span (a frame slow with little of it was waiting or pushed off its core), and all
-/// threads' CPU time per frame (the rasteriser's workers included). The first 30 frames
-/// (GRILLWICK_FRAME_TIMINGS_WARMUP) are left out as warm-up.
+/// threads' CPU time per frame (the rasteriser's workers included). The first frames (30 unless the settings say
+/// otherwise) are left out as warm-up.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -29,14 +29,16 @@ internal sealed class FrameTimings
     TimeSpan processCpuAtWarmUp;
     double updateMs, sceneMs, uiMs;
 
-    public static FrameTimings? FromEnvironment()
-    {
-        var v = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_TIMINGS");
-        if (string.IsNullOrEmpty(v) || v == "0") return null;
-        return new FrameTimings(int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_FRAME_TIMINGS_WARMUP"), out var w) && w >= 0 ? w : 30);
-    }
+    readonly string? dumpPath;
 
-    FrameTimings(int warmUpFrames) => warmUp = warmUpFrames;
+    public static FrameTimings? For(DesktopSettings settings) =>
+        settings.FrameTimings ? new FrameTimings(Math.Max(0, settings.FrameTimingsWarmup), settings.FrameDump) : null;
+
+    FrameTimings(int warmUpFrames, string? dumpPath)
+    {
+        warmUp = warmUpFrames;
+        this.dumpPath = dumpPath;
+    }
 
     public void BeginUpdate()
     {
@@ -86,21 +88,20 @@ internal sealed class FrameTimings
     public void Report(string detail)
     {
         if (total.Count == 0) return;
-        var dump = Environment.GetEnvironmentVariable("GRILLWICK_FRAME_DUMP");
-        if (dump != null) Dump(dump);
+        if (dumpPath != null) Dump(dumpPath);
         Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("drawing", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
                  $"{Line("update+draw", total)}; {Line("main thread CPU", threadCpu)}; " +
                  $"all threads' CPU per frame {(Process.GetCurrentProcess().TotalProcessorTime - processCpuAtWarmUp).TotalMilliseconds / total.Count:F1}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
     }
 
-    /// <summary>One line per frame into GRILLWICK_FRAME_DUMP; a path that cannot be written costs a warning, not the run.</summary>
+    /// <summary>One line per frame into the dump file; a path that cannot be written costs a warning, not the run.</summary>
     void Dump(string path)
     {
         try { File.WriteAllLines(path, Enumerable.Range(0, total.Count).Select(i => $"{i + warmUp + 1} {total[i]:F2} {update[i]:F2} {scene[i]:F2} {ui[i]:F2} {finish[i]:F2} {threadCpu[i]:F2}")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"GRILLWICK_FRAME_DUMP: the frame list cannot be written to '{path}' ({e.Message}); the summary is in the log");
+            Log.Warning($"frame dump: the frame list cannot be written to '{path}' ({e.Message}); the summary is in the log");
         }
     }
 

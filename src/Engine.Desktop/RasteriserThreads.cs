@@ -13,8 +13,8 @@ namespace Grillwick.Engine.Desktop;
 /// batch threads (they do not preempt on waking). A thread started later inherits the affinity of the thread that
 /// started it, so <see cref="Tick"/> gives any new thread held to the game's CPU all of them back. The placing is
 /// done once the game is set up, so the threads of its start-up work are never held.
-/// GRILLWICK_PLACE_THREADS=0 turns all of it off; with a hardware driver there are no such workers and nothing
-/// changes.
+/// <see cref="DesktopSettings.PlaceThreads"/> turns all of it off; with a hardware driver there are no such workers
+/// and nothing changes.
 /// </summary>
 internal static class RasteriserThreads
 {
@@ -46,7 +46,10 @@ internal static class RasteriserThreads
     const int FullLookEveryFrames = 300;
     static int framesToFullLook = FullLookEveryFrames;
 
-    static bool Enabled => OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("GRILLWICK_PLACE_THREADS") != "0";
+    /// <summary>Set by the host from its settings before the window opens.</summary>
+    public static bool Wanted { get; set; } = true;
+
+    static bool Enabled => OperatingSystem.IsLinux() && Wanted;
 
     /// <summary>Before the window's GL context exists: the rasteriser reads its worker count when it starts.</summary>
     public static void PrepareWorkerCount()

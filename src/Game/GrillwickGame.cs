@@ -48,11 +48,17 @@ public sealed class GrillwickGame : IGame
 
     public void Install(Runtime runtime, HostOptions options)
     {
+        bool demo = options.Has("demo");
         // Sounds are made in the background from the first moment, so the home screen's music is ready soonest.
         GameSounds.Install(runtime, options.DataDirectory);
-        PlatformServices.UseDataFolder(options.DataDirectory);
-        PlatformServices.UseCloud(new CloudBackend(CloudServer, options.DataDirectory));
         GameLocalization.Load(runtime.Store);
+        // The demo plays in the player's language on a profile of its own, in memory: neither the stored profile
+        // nor the cloud hears of it.
+        if (demo) DemoStart.UseProfileInMemory(runtime);
+        PlatformServices.UseDataFolder(demo ? null : options.DataDirectory);
+        PlatformServices.UseCloud(demo ? CloudBackend.Offline() : new CloudBackend(CloudServer, options.DataDirectory));
+        if (!runtime.Platform.CanCaptureScreen)
+            Engine.Diagnostics.Log.Info("this host draws no frames, so no screenshots are taken (shared pictures are left out)");
         runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
         runtime.Resources.Register<SpriteAtlas>(CountryFlags.Path, () => CountryFlags.Build());
         CommonPopupManager.RegisterPrefab(runtime);
@@ -63,12 +69,12 @@ public sealed class GrillwickGame : IGame
         BattleSceneLayout.RegisterResources(runtime.Resources);
         RegisterHomeAndSelection(runtime);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
-        // The real models first: the battle only fills gaps with stand-ins.
+        // The models before the battle, which checks at start that every one it needs is there.
         SausageModels.Install(runtime);
         BattleScene.Register(runtime);
         Gacha.GachaScene.Register(runtime);
         Gacha.CollectionScene.Register(runtime);
-        if (options.Has("demo")) FirstScene = DemoStart.Prepare();
+        if (demo) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);
         if (options.Development && options.Has("font-test"))

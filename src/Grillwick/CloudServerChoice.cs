@@ -24,6 +24,9 @@ public sealed class CloudServerChoice : IAsyncDisposable
         this.embedded = embedded;
     }
 
+    /// <summary>No server at all: the demo plays offline, so nothing is started and nothing is written for it.</summary>
+    public static CloudServerChoice Offline() => new(CloudServerAddress.None, null);
+
     /// <param name="configuredUrl">An operator's server (GRILLWICK_SERVER_URL); empty for the embedded one.</param>
     /// <param name="development">A development game runs its server in development mode (debug ranking records, no fetch throttling).</param>
     public static CloudServerChoice Start(string dataDirectory, string? configuredUrl, bool development = false)

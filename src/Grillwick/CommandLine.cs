@@ -16,7 +16,7 @@ public sealed class CommandLine
         Usage: Grillwick [options]
           --data-dir DIR        keep the profile, settings and log in DIR
                                 (default: $GRILLWICK_DATA_DIR, else $XDG_DATA_HOME/grillwick, else ~/.local/share/grillwick)
-          --dev                 development build: debug console and development keys
+          --dev                 development build: the battle's development keys and status labels
           --font-test           with --dev: open on a screen of text in every language
           --headless --frames N run N frames without a window and exit (smoke test)
           --screenshot FILE --frames N

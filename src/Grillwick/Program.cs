@@ -14,13 +14,14 @@ if (cmd.Error != null)
     return cmd.Error.Length > 0 ? 2 : 0;
 }
 
+var settings = GameSettings.Current;
 // What can stop the start is checked before anything is written or a window opens: the display, and the data folder
 // (held from here on: one game per folder).
 DataFolder dataFolder;
 try
 {
     if (!cmd.Headless) DisplayCheck.Require();
-    dataFolder = DataFolder.Open(DataPaths.Resolve(cmd.DataDirectory));
+    dataFolder = DataFolder.Open(DataPaths.Resolve(cmd.DataDirectory ?? settings.DataDir));
 }
 catch (StartupException e) { return StartupFailure.Report(e, null); }
 using var heldFolder = dataFolder;
@@ -34,7 +35,9 @@ var options = new HostOptions
 };
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
-await using var cloud = CloudServerChoice.Start(options.DataDirectory!, GameSettings.Current.ServerUrl, options.Development);
+await using var cloud = options.Has("demo")
+    ? CloudServerChoice.Offline()
+    : CloudServerChoice.Start(options.DataDirectory!, settings.ServerUrl, options.Development);
 
 try
 {
@@ -48,7 +51,11 @@ try
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
-    using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options);
+    using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options, new DesktopSettings
+    {
+        FrameTimings = settings.FrameTimings, FrameTimingsWarmup = settings.FrameTimingsWarmup,
+        FrameDump = settings.FrameDump, PlaceThreads = settings.PlaceThreads,
+    });
     using var quitOnSignal = QuitOnSignal.Install(desktop.Runtime);
     return desktop.Run(cmd.Frames, cmd.Screenshot);
 }

@@ -42,7 +42,10 @@ public unsafe class AtlasPackingTests : IClassFixture<ShippedFonts>
                     var r = a.Sources[i];
                     var glyph = raster.Glyphs[a.First + i].Image;
                     Assert.Equal((glyph.Width, glyph.Height), ((int)r.Width, (int)r.Height));
-                    for (int j = 0; j < i; j++) Assert.False(Overlap(r, a.Sources[j]), $"glyphs {i} and {j} overlap");
+                    // Two clear pixels round every glyph keep a filtered, mipmapped glyph from taking ink from its neighbour.
+                    const int clear = 2;
+                    var padded = new Rectangle(r.X - clear, r.Y - clear, r.Width + 2 * clear, r.Height + 2 * clear);
+                    for (int j = 0; j < i; j++) Assert.False(Overlap(padded, a.Sources[j]), $"glyphs {i} and {j} are closer than the padding");
                 }
             }
         }

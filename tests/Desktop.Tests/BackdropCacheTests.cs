@@ -51,7 +51,7 @@ public class BackdropCacheTests : IDisposable
         Assert.Equal(BackdropAction.Reuse, Frame(sky, hill));
     }
 
-    public static TheoryData<string> Changes => new() { "moved", "recoloured", "mesh edited", "one fewer", "camera moved", "camera background", "fog" };
+    public static TheoryData<string> Changes => new() { "moved", "recoloured", "glowing", "mesh edited", "one fewer", "camera moved", "camera background", "fog" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -65,6 +65,7 @@ public class BackdropCacheTests : IDisposable
         {
             case "moved": hill.Transform.Position += new Vector3(0.01f, 0, 0); break;
             case "recoloured": hill.Material!.BaseColor = Color.Hex("#FF0000"); break;
+            case "glowing": hill.Material!.Emissive = Color.Hex("#402000"); break;
             case "mesh edited": hill.Mesh!.Colors[0] = Color.Hex("#00FF00"); hill.Mesh.MarkChanged(); break;
             case "one fewer": list = new[] { sky }; break;
             case "camera moved": camera.Transform.Position += new Vector3(0, 0.1f, 0); break;

@@ -32,6 +32,25 @@ public class CoroutineAndTweenTests
         Assert.InRange(scaledDoneAt, 1.99f, 2.03f);
     }
 
+    /// <summary>With frames that add up exactly (1/64 s), a wait ends on the very frame its time is reached, not one later.</summary>
+    [Theory]
+    [InlineData(false, 1f, 32)]
+    [InlineData(false, 0.5f, 64)]
+    [InlineData(true, 2f, 32)]   // real time, whatever the scale
+    public void A_wait_ends_on_the_frame_its_time_is_reached(bool realTime, float timeScale, int expectedFrame)
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        host.FrameTime = 1f / 64f;
+        host.Runtime.Time.TimeScale = timeScale;
+        int doneAt = -1;
+        object wait = realTime ? new WaitForSecondsRealtime(0.5f) : new WaitForSeconds(0.5f);
+        int start = host.Runtime.Time.FrameCount;
+        c.StartCoroutine(Wait(wait, () => doneAt = host.Runtime.Time.FrameCount - start));
+        host.RunFrames(expectedFrame + 3);
+        Assert.Equal(expectedFrame, doneAt);
+    }
+
     static IEnumerator Wait(object wait, Action done)
     {
         yield return wait;

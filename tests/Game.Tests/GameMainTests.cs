@@ -4,25 +4,19 @@ using Grillwick.Engine.Hosting;
 using Grillwick.Game;
 using Grillwick.Game.Core;
 using Grillwick.Game.Debug;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests;
 
-public class GameMainTests : IDisposable
+public class GameMainTests
 {
-    readonly MemoryLogSink log = new();
-
-    public GameMainTests()
-    {
-        GameMain.ResetForNewRun();
-        Log.AddSink(log);
-    }
-
-    public void Dispose() => Log.RemoveSink(log);
+    static GameRig Game(bool development = false) => new(new RigOptions { Game = new GrillwickGame(), Development = development });
 
     [Fact]
     public void AFreshRunStartsInSingleModeWithCollectionLevels()
     {
-        using var host = new HeadlessHost(new GrillwickGame());
+        using var rig = Game();
+        var host = rig.Host;
         Assert.Equal("Title", host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(PlayMode.SINGLE_MODE, GameMain.playMode);
         Assert.Equal(GameMode.UPDATE, GameMain.gameMode);
@@ -35,7 +29,8 @@ public class GameMainTests : IDisposable
     [Fact]
     public void ReturningHomeKeepsTheGameStateAndTheDuplicateRemovesItself()
     {
-        using var host = new HeadlessHost(new GrillwickGame());
+        using var rig = Game();
+        var host = rig.Host;
         var first = GameMain.Instance!;
         GameMain.playMode = PlayMode.BATTLE_MODE;
         GameMain.player1Sausage = 14;
@@ -56,7 +51,7 @@ public class GameMainTests : IDisposable
     [InlineData(true, true)]
     public void OnlyDevelopmentBuildsStartTheDebugConsole(bool development, bool expected)
     {
-        using var host = new HeadlessHost(new GrillwickGame(), new HostOptions { Development = development });
+        using var rig = Game(development);
         Assert.Equal(expected, DebugConsole.IsInitialized);
     }
 
@@ -65,9 +60,10 @@ public class GameMainTests : IDisposable
     [Fact]
     public void AMissingManagerIsNullWithItsNameAndIsNothing()
     {
-        using var host = new HeadlessHost(new GrillwickGame());
+        using var rig = Game();
+        var host = rig.Host;
         Assert.Null(LonelyManager.Instance);
-        Assert.True(log.Contains(LogLevel.Warning, "LonelyManageris nothing"));
+        Assert.True(rig.Log.Contains(LogLevel.Warning, "LonelyManageris nothing"));
 
         var obj = new GameObject("Holder");
         var added = obj.AddComponent<LonelyManager>();

@@ -59,7 +59,7 @@ public class StartupErrorTests(ITestOutputHelper output) : IDisposable
                 return Unprivileged(Headless(Dir("ro")));
             case "no HOME and no data folder":
                 var run = Headless(null);
-                foreach (var v in new[] { "HOME", "XDG_DATA_HOME", DataPaths.EnvironmentVariable }) run.Environment[v] = null;
+                foreach (var v in new[] { "HOME", "XDG_DATA_HOME", Grillwick.Game.Core.GameSettings.DataDirVariable }) run.Environment[v] = null;
                 return run;
             case "no display":
                 return new(["dotnet", Game, "--frames", "1", "--data-dir", Dir("d")], new() { ["DISPLAY"] = null });

@@ -6,7 +6,7 @@ namespace Grillwick.Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on this object and its children. Triggers and bools drive
 /// transitions; a trigger stays set until a transition uses it. Runs after Update on scaled time unless
-/// told to use real time.
+/// told to use real time, or, with <see cref="AnimatePhysics"/>, in every fixed step before the physics.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -25,6 +25,11 @@ public sealed class Animator : Component
 
     public float Speed { get; set; } = 1f;
     public bool UseRealTime { get; set; }
+    /// <summary>
+    /// Advance in the fixed steps instead of once a frame, so bodies that follow what it moves (a kinematic anchor
+    /// on an animated hand) move the same way at any frame rate.
+    /// </summary>
+    public bool AnimatePhysics { get; set; }
 
     public string CurrentStateName => current?.Name ?? "";
 
@@ -186,7 +191,7 @@ public sealed class Animator : Component
     }
 }
 
-/// <summary>Ticks every enabled animator once per frame, after Update.</summary>
+/// <summary>Ticks every enabled animator: once per frame after Update, or in each fixed step for those that animate physics.</summary>
 public sealed class AnimatorSystem
 {
     readonly List<Animator> animators = new();
@@ -194,12 +199,17 @@ public sealed class AnimatorSystem
     public void Remove(Animator a) => animators.Remove(a);
     public int Count => animators.Count;
 
-    internal void Tick(float scaled, float real)
+    internal void Tick(float scaled, float real) => Tick(scaled, real, physics: false);
+
+    /// <summary>One fixed step of the animators that animate physics.</summary>
+    internal void TickFixed(float step, float realStep) => Tick(step, realStep, physics: true);
+
+    void Tick(float scaled, float real, bool physics)
     {
         for (int i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (!a.IsActiveAndEnabled) continue;
+            if (a.AnimatePhysics != physics || !a.IsActiveAndEnabled) continue;
             try { a.Tick(scaled, real); } catch (Exception e) { Log.Error($"animator on '{a.Name}': {e}"); }
         }
     }

@@ -21,16 +21,3 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Update() { }
     public void Dispose() { }
 }
-
-/// <summary>Records what would be heard; tests read it.</summary>
-public sealed class RecordingAudioBackend : IAudioBackend
-{
-    public readonly List<(int voice, string clip, bool loop, float pitch, float volume)> Played = new();
-    public readonly HashSet<int> Active = new();
-    public bool IsAvailable => true;
-    public void Play(int voice, AudioClip clip, bool loop, float pitch, float volume) { Played.Add((voice, clip.Name, loop, pitch, volume)); Active.Add(voice); }
-    public void Stop(int voice) => Active.Remove(voice);
-    public void SetParameters(int voice, float pitch, float volume) { }
-    public void Update() { }
-    public void Dispose() { }
-}

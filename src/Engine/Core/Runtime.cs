@@ -17,8 +17,9 @@ namespace Grillwick.Engine.Core;
 /// One running game: its objects, clocks, scheduler and services. A host (desktop or headless) owns it
 /// and calls <see cref="Frame"/> once per frame.
 ///
-/// A frame runs, in order: input; audio playback clocks; fixed steps of 0.02 s scaled time (FixedUpdate, then physics, then
-/// contact-begin notifications); interface events; Start and Update; animators; coroutines; tweens;
+/// A frame runs, in order: input; audio playback clocks; fixed steps of 0.02 s scaled time (FixedUpdate, the animators
+/// that animate physics, then physics, then contact-begin notifications); interface events; Start and Update; animators;
+/// coroutines; tweens;
 /// LateUpdate; interface layout; drawing (by the host); end-of-frame waits; deferred destruction; a pending scene load.
 /// </summary>
 public sealed class Runtime : IDisposable
@@ -56,7 +57,12 @@ public sealed class Runtime : IDisposable
     volatile bool quitRequested;
     /// <summary>Set by <see cref="Quit"/>, which may also be called from another thread (a termination signal).</summary>
     public bool QuitRequested => quitRequested;
-    public bool IsPaused { get; private set; }
+    /// <summary>
+    /// The application is paused (minimised, or covered by a full-screen video): scaled time stands still, so the
+    /// game's own clock, its physics and its scaled waits stop, while real time runs on for whatever covers it.
+    /// </summary>
+    public bool IsPaused => pauseReasons.Count > 0;
+    readonly HashSet<string> pauseReasons = new();
 
     /// <summary>Raised after the scene content of a frame has run, before drawing.</summary>
     public event Action? BeforeDraw;
@@ -97,7 +103,7 @@ public sealed class Runtime : IDisposable
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         float dt = MathF.Min(realDelta, TimeState.MaxFrameDelta);
         Time.UnscaledDeltaTime = dt;
-        Time.DeltaTime = dt * Time.TimeScale;
+        Time.DeltaTime = IsPaused ? 0f : dt * Time.TimeScale;
         Time.RealTime += dt;
         Time.ScaledTime += Time.DeltaTime;
         Time.FrameCount++;
@@ -143,6 +149,7 @@ public sealed class Runtime : IDisposable
         try
         {
             Run(fixedUpdaters, CallFixedUpdate);
+            Animators.TickFixed(TimeState.FixedStep, Time.FixedUnscaledDeltaTime);
             Physics.Step(TimeState.FixedStep);
             Time.FixedStepCount++;
             Time.FixedTime += TimeState.FixedStep;
@@ -346,10 +353,13 @@ public sealed class Runtime : IDisposable
 
     // ---------------------------------------------------------------- application
 
-    public void SetPaused(bool paused)
+    /// <summary>Pauses or resumes for one reason ("minimised", "video" …); the game is paused while any reason holds.</summary>
+    public void SetPaused(bool paused, string reason = "application")
     {
-        if (IsPaused == paused) return;
-        IsPaused = paused;
+        bool was = IsPaused;
+        if (paused) pauseReasons.Add(reason); else pauseReasons.Remove(reason);
+        if (IsPaused == was) return;
+        paused = IsPaused;
         foreach (var obj in Objects.All.ToArray())
             foreach (var c in obj.Components.ToArray())
                 if (c.hooks.Pause && c.IsActiveAndEnabled)

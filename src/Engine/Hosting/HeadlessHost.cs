@@ -15,11 +15,13 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
     /// <summary>Real seconds per frame; 1/60 unless a test says otherwise.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
-    public RecordingAudioBackend Audio { get; } = new();
+    /// <summary>The sound device: none unless a test hands one in to listen with.</summary>
+    public IAudioBackend Audio { get; }
 
-    public HeadlessHost(IGame? game = null, HostOptions? options = null)
+    public HeadlessHost(IGame? game = null, HostOptions? options = null, IAudioBackend? audio = null)
     {
         options ??= new HostOptions();
+        Audio = audio ?? new SilentAudioBackend();
         Runtime = new Runtime(Audio);
         Runtime.Current = Runtime;
         HostSetup.Prepare(Runtime, options);

@@ -2,24 +2,23 @@ using Grillwick.Engine.Hosting;
 
 namespace Grillwick.Engine.Platform;
 
-/// <summary>Where the game keeps its files: --data-dir, else GRILLWICK_DATA_DIR, else $XDG_DATA_HOME/grillwick, else ~/.local/share/grillwick.</summary>
+/// <summary>Where the game keeps its files: the folder it is given, else $XDG_DATA_HOME/grillwick, else ~/.local/share/grillwick.</summary>
 public static class DataPaths
 {
-    public const string EnvironmentVariable = "GRILLWICK_DATA_DIR";
-
-    /// <summary>The data folder; throws <see cref="StartupException"/> when none is given and there is no home folder to put it in.</summary>
-    public static string Resolve(string? commandLine, Func<string, string?>? environment = null)
+    /// <summary>
+    /// The data folder: <paramref name="chosen"/> (the command line's, else the settings') when given, else the
+    /// desktop's place for it; throws <see cref="StartupException"/> when there is no home folder to put that in.
+    /// </summary>
+    public static string Resolve(string? chosen, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        if (!string.IsNullOrWhiteSpace(commandLine)) return Path.GetFullPath(commandLine);
-        var env = environment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrWhiteSpace(chosen)) return Path.GetFullPath(chosen);
         var xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "grillwick");
         // Without HOME the runtime falls back to the password database, or to the current folder: a profile that
         // would land somewhere unexpected and be lost from the next start in another folder.
         var home = Home(environment) ?? throw new StartupException(
-            $"HOME is not set, so there is no default data folder; set HOME, or choose a folder with --data-dir DIR or {EnvironmentVariable}");
+            "HOME is not set, so there is no default data folder; set HOME, or choose a folder with --data-dir DIR or GRILLWICK_DATA_DIR");
         return Path.Combine(home, ".local", "share", "grillwick");
     }
 

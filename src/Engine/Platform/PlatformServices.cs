@@ -18,6 +18,8 @@ public interface IPlatformServices
 {
     DeviceInfo Device { get; }
     AppInfo App { get; }
+    /// <summary>Whether this host draws frames it can capture (a window does; a headless run does not).</summary>
+    bool CanCaptureScreen { get; }
     /// <summary>Saves the next drawn frame as PNG; false where nothing is drawn.</summary>
     bool CaptureScreenshot(string path);
     /// <summary>Opens a web or mail link in the user's program for it.</summary>
@@ -45,11 +47,9 @@ public class DesktopPlatformServices : IPlatformServices
         DeviceId.Get(),
         System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName);
 
-    public bool CaptureScreenshot(string path)
-    {
-        if (ScreenshotHandler == null) { Log.Warning("screen capture is not available on this host"); return false; }
-        return ScreenshotHandler(path);
-    }
+    public bool CanCaptureScreen => ScreenshotHandler != null;
+
+    public bool CaptureScreenshot(string path) => ScreenshotHandler != null && ScreenshotHandler(path);
 
     public virtual bool OpenUrl(string url)
     {

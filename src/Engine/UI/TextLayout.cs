@@ -52,6 +52,8 @@ public static class TextLayouter
                     float w = measurer.Measure(token, size);
                     if (wrap && line.Width > 0 && line.Width + w > maxWidth + 0.5f)
                     {
+                        // The space before a break belongs to neither line: it would push a centred line off-centre.
+                        TrimTrailingSpace(line, measurer.Measure(" ", size));
                         line = new TextLine(); lines.Add(line);
                         if (token == " ") continue;
                     }
@@ -60,6 +62,17 @@ public static class TextLayouter
             }
         }
         return lines;
+    }
+
+    static void TrimTrailingSpace(TextLine line, float spaceWidth)
+    {
+        if (line.Runs.Count == 0) return;
+        var last = line.Runs[^1];
+        if (!last.text.EndsWith(' ')) return;
+        var kept = last.text[..^1];
+        if (kept.Length == 0) line.Runs.RemoveAt(line.Runs.Count - 1);
+        else line.Runs[^1] = (kept, last.color, last.x);
+        line.Width -= spaceWidth;
     }
 
     static void Append(TextLine line, string token, Color? color, float w)

@@ -55,7 +55,7 @@ public sealed class HitAttack : Component
         if (nextHitTime > 0f) return;
         var p1 = battle.player1InputManager;
         var p2 = battle.player2InputManager;
-        if (p1 == null || p2 == null || p1.IsDead() || p2.IsDead()) return;
+        if (p1.IsDead() || p2.IsDead()) return;
         if (body != null && StrikeSpeed < MinHitSpeed) return;
 
         bool attackerIsP1;
@@ -64,8 +64,10 @@ public sealed class HitAttack : Component
         else return;
         var attacker = attackerIsP1 ? p1 : p2;
         var defender = attackerIsP1 ? p2 : p1;
-        var attackerData = CommonConst.SAUSAGE_DATA_LIST[attackerIsP1 ? GameMain.player1Sausage : GameMain.player2Sausage];
-        var defenderData = CommonConst.SAUSAGE_DATA_LIST[attackerIsP1 ? GameMain.player2Sausage : GameMain.player1Sausage];
+        // Sounds and skills come from the shared catalogue records of the stage's lineup.
+        var lineup = battle.Lineup;
+        var attackerData = (attackerIsP1 ? lineup.Player1 : lineup.Player2).Kind;
+        var defenderData = (attackerIsP1 ? lineup.Player2 : lineup.Player1).Kind;
 
         if (attacker.state == PlayerInputManager.State.WAIT) return;
         bool full = attacker.state == PlayerInputManager.State.FULL_ATTACK;
@@ -138,7 +140,7 @@ public sealed class HitAttack : Component
         {
             return 0;
         }
-        float skillValue = PlayerInputManager.SkillValueOf(data, !isPlayer1);
+        float skillValue = holder.Side?.SkillValue ?? data.CalcSkillValue(true, 0);
         int extra = MathUtil.RoundToInt(damage * skillValue / 100f);
         var battle = BattleManager.Exists ? BattleManager.Instance : null;
         battle?.ShowDebugLog((isPlayer1 ? "True" : "False") + text + extra);

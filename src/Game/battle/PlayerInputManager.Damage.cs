@@ -9,7 +9,7 @@ namespace Grillwick.Game.Battle;
 
 public sealed partial class PlayerInputManager
 {
-    const float DeathBurstRadius = 1.5f;
+    public const float DeathBurstRadius = 1.5f;
     static readonly List<GameObject> burstTargets = new();
 
     /// <summary>Takes a hit; true when it was the last one.</summary>
@@ -20,7 +20,7 @@ public sealed partial class PlayerInputManager
         CommonFunc.Vibration(fullAttackFlg ? HapticType.HeavyImpact : HapticType.MediumImpact);
 
         var battle = Battle;
-        var opponent = battle == null ? null : playerKind == PlayerKind.PLAYER1 ? battle.player2InputManager : battle.player1InputManager;
+        var opponent = battle?.Fighter(playerKind == PlayerKind.PLAYER1 ? PlayerKind.PLAYER2 : PlayerKind.PLAYER1);
         var ownBody = GetComponent<Rigidbody>();
         var v = 2f * (ownBody != null ? ownBody.Velocity : opponent?.hitRigid?.Velocity ?? Vector3.Zero);
         var effect = EffectPoolManager.Exists ? EffectPoolManager.Instance!.GetEffectObject(EffectPoolManager.EffectKind.HIT_EFFECT) : null;
@@ -66,7 +66,7 @@ public sealed partial class PlayerInputManager
     {
         Time.TimeScale = CommonConst.BATTLE_END_SLOW_TIME_SCALE;
         if (obj == null) return;
-        var burst = Battle?.Refs?.fragmentation;
+        var burst = Battle?.Refs.fragmentation;
         bool tutorial = GameMain.playMode == PlayMode.TUTORIAL;
         var setting = obj.GetComponent<SausageSetting>();
         burstTargets.Clear();
@@ -82,8 +82,9 @@ public sealed partial class PlayerInputManager
             if (burstTargets.Count == 0) burstTargets.Add(obj);
             pieces = CommonFunc.GetSausageData(setting.sausageNo)?.DestroyCount ?? DestroyCount;
         }
-        bool player1Is37 = (Battle?.player1InputManager?.SausageNo ?? 0) == LongAttackSausageNo;
-        if (!tutorial && !player1Is37)
+        // The party frank does not droop: when player 1 fields it, neither side's fork does.
+        bool player1IsParty = SpecialKinds.IsParty(Battle?.player1InputManager.SausageNo ?? 0);
+        if (!tutorial && !player1IsParty)
             obj.Transform.Parent?.GameObject.GetComponent<Animator>()?.SetBool("Lose", true);
         burst?.Explode(burstTargets, pieces, DeathBurstRadius);
     }

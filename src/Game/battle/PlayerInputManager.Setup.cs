@@ -13,13 +13,17 @@ public sealed partial class PlayerInputManager
 {
     public const string Player1Tag = "Player";
     public const string Player2Tag = "Player2";
-    public const string MountName = "PlayerSausage";
+    public const string MountName = FighterRig.MountName;
     const float ReferenceWidth = 1136f;
-    /// <summary>The kinds held on a bamboo skewer instead of the fork (the selection shows them so too).</summary>
-    public static readonly int[] SkewerSausageNos = { 33, 40, 41 };
 
-    /// <summary>Builds the body and its sausage and sets the stats; a fighter whose body exists only loses its charge.</summary>
+    /// <summary>Builds the body and its sausage for this side of the battle's current stage.</summary>
     public void SetSausage()
+    {
+        if (Battle is { } battle) SetSausage(battle.Lineup.Of(playerKind));
+    }
+
+    /// <summary>Builds the body and its sausage and sets the stats of <paramref name="stage"/>; a fighter whose body exists only loses its charge.</summary>
+    public void SetSausage(DuelSide stage)
     {
         if (playerObj != null && !playerObj.IsDestroyed)
         {
@@ -28,6 +32,8 @@ public sealed partial class PlayerInputManager
         }
         var runtime = GameObject.Runtime;
         bool isPlayer1 = playerKind == PlayerKind.PLAYER1;
+        side = stage;
+        sausageData = stage.Record;
 
         // The body.
         playerObj = runtime.Resources.Instantiate(player);
@@ -37,32 +43,15 @@ public sealed partial class PlayerInputManager
             return;
         }
         playerObj.Name = isPlayer1 ? "player1" : "player2";
-        playerObj.Transform.Position = playerPosition;
+        FighterPlacement.PlaceBody(playerObj, playerKind, playerPosition);
         hand = playerObj.Transform.ChildCount > 0 ? playerObj.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
 
-        // The record.
-        int index = isPlayer1 ? GameMain.player1Sausage : GameMain.player2Sausage;
-        index = Math.Clamp(index, 0, CommonConst.SAUSAGE_DATA_LIST.Count - 1);
-        var record = CommonConst.SAUSAGE_DATA_LIST[index];
-        if (IsOnline)
-        {
-            record = record.Clone();
-            record.Lv = isPlayer1 ? GameMain.player1SausageLv : GameMain.player2SausageLv;
-        }
-        sausageData = record;
-
-        if (isPlayer1)
-        {
-            SetStatsFromLevel(record);
-            playerObj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        }
-        else
-        {
-            playerObj.Transform.Rotation = Quaternion.Identity;
-        }
+        maxHp = stage.MaxHp;
+        attack = stage.Attack;
+        powerChargeSpeed = stage.ChargeSpeed;
 
         // The sausage.
-        sausage = CreateModel(index, record);
+        sausage = CreateModel(stage.Kind);
         var setting = sausage?.GetComponent<SausageSetting>();
         tailRigid = setting?.tailRigid;
         hitRigid = setting?.hitRigid;
@@ -83,29 +72,16 @@ public sealed partial class PlayerInputManager
         {
             if (IsLocalOnlinePlayer) Widen(rect);
             else SetTouchable(false);
-            SetStatsFromLevel(record);
             if (npc != null) npc.Enabled = false;
+        }
+        else if (isPlayer1)
+        {
+            if (GameMain.playMode == PlayMode.SINGLE_MODE) Widen(rect);
         }
         else
         {
-            if (isPlayer1 && GameMain.playMode == PlayMode.SINGLE_MODE) Widen(rect);
-            if (!isPlayer1)
-            {
-                if (GameMain.playMode == PlayMode.SINGLE_MODE)
-                {
-                    SetTouchable(false);
-                    if (npc != null) npc.Enabled = true;
-                    int lv = Battle?.NpcLv ?? 0;
-                    maxHp = record.CalcNpcMaxHp(lv) * record.NpcHpRate;
-                    attack = record.CalcNpcAttack(lv) * record.NpcAttackRate;
-                    powerChargeSpeed = record.CalcNpcPowerChargeSpeed(lv);
-                }
-                else
-                {
-                    if (npc != null) npc.Enabled = false;
-                    SetStatsFromLevel(record);
-                }
-            }
+            SetTouchable(!stage.IsComputer);
+            if (npc != null) npc.Enabled = stage.IsComputer;
         }
 
         // The trail under the tail.
@@ -125,37 +101,17 @@ public sealed partial class PlayerInputManager
         bool keepHp = isPlayer1 && GameMain.playMode == PlayMode.SINGLE_MODE && (Battle?.WinCount ?? 0) > 0;
         if (!keepHp) hp = maxHp;
         power = 0f;
+        BeginCharge();
         HitsTaken = 0;
         attackState = State.WAIT;
         nowAttackTime = 0f;
 
-        if (sausage != null)
+        if (sausage != null && setting != null)
         {
-            var mount = playerObj.Transform.FindDeep(MountName);
-            sausage.Transform.SetParent(mount ?? playerObj.Transform, false);
-            sausage.Transform.LocalRotation = Quaternion.Identity;
-            sausage.Transform.LocalScale = Vector3.One;
-            sausage.Transform.LocalPosition = Vector3.Zero;
-            if (setting != null && Array.IndexOf(SkewerSausageNos, setting.sausageNo) >= 0 && mount != null)
-            {
-                mount.Find("ForkTopPivot/fork")?.GameObject.SetActive(false);
-                mount.Find("ForkTopPivot/kushi")?.GameObject.SetActive(true);
-            }
-            if (!isPlayer1 && setting is { flipX: true })
-            {
-                var s = sausage.Transform.LocalScale;
-                sausage.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
-            }
-            setting?.UpdateObj(!(playerKind == PlayerKind.PLAYER2 && IsOnline));
+            FighterPlacement.Mount(playerObj, sausage, playerKind);
+            setting.UpdateObj(!(playerKind == PlayerKind.PLAYER2 && IsOnline), stage.Level);
             sausage.SetActive(true);
         }
-    }
-
-    void SetStatsFromLevel(SausageData record)
-    {
-        maxHp = record.CalcMaxHp;
-        attack = record.CalcAttack;
-        powerChargeSpeed = record.CalcPowerChargeSpeed;
     }
 
     static void Widen(RectTransform? rect)
@@ -170,18 +126,15 @@ public sealed partial class PlayerInputManager
         if (image != null) image.Enabled = on;
     }
 
-    GameObject? CreateModel(int index, SausageData record)
+    /// <summary>A fresh model of the kind; lap cheong fights as the scene's own lapchon model.</summary>
+    static GameObject? CreateModel(SausageData kind)
     {
-        var runtime = GameObject.Runtime;
-        // Number 15 fights as a copy of the scene's lapchon, made from the same prefab (a fresh one each stage).
-        var path = index == LapchonIndex && runtime.Resources.Exists(LapchonPrefab) ? LapchonPrefab : record.ModelPath;
-        var model = runtime.Resources.Instantiate(path);
-        if (model == null) Log.Error($"sausage model '{record.ModelPath}' is not registered");
+        var path = kind.No == SpecialKinds.LapchonNo ? SausageModels.LapchonPath : kind.ModelPath;
+        var model = Runtime.Current.Resources.Instantiate(path);
+        if (model == null) Log.Error($"sausage model '{path}' is not registered");
         else model.SetActive(false);
         return model;
     }
-
-    public const string LapchonPrefab = "Prefabs/Sausage/lapchon";
 
     /// <summary>Makes this fighter the tutorial's practice log: no body, no trail, the scene's log as its model.</summary>
     public void SetTutorialLog()
@@ -191,7 +144,7 @@ public sealed partial class PlayerInputManager
         attack = sausageData.Attack;
         hp = maxHp;
         power = 0f;
-        sausage = GameObject.Find("TreeLog")?.Transform.Find("PlayerSausage/TreeLog2")?.GameObject;
+        sausage = GameObject.Find(SausageModels.LogModelPath);
     }
 
     public void Heal(int value) => hp = MathF.Min(hp + value, maxHp);

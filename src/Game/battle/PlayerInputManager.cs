@@ -26,11 +26,11 @@ public sealed partial class PlayerInputManager : Component
     public const float hitIntervalTime = 1.0f;
     public const float ATTACKTIME = 0.3f;
     public const float FAKE_TIME = 0.5f;
-    const float MAX_POWER = 100f;
-    const float LongAttackTime = 1.5f;
-    const int LongAttackSausageNo = 37;
-    const int LapchonIndex = 14;
+    /// <summary>How long the party frank's strikes stay dangerous.</summary>
+    const float PartyAttackTime = 1.5f;
     const float LungeSeconds = 0.2f;
+    /// <summary>A jab pushes the tail with this share of a full swing's impulse.</summary>
+    public const float JabImpulseShare = 0.5f;
     public const string FullGaugeSe = "MAGIC SPELL Distinct Thrust Bright Pad Subtle (stereo)";
     public const string FullSwingSe = "Swing01@16";
     public const string SwingSe = "SwordAttack_01";
@@ -49,10 +49,14 @@ public sealed partial class PlayerInputManager : Component
     public Animator? tutorialAnim;
 
     // Run time
+    DuelSide? side;
     SausageData? sausageData;
     // Internal so tests can stage exact values.
     internal float maxHp, hp, attack, powerChargeSpeed, power, prevPower, tapTime, nowAttackTime;
     bool isTapDown, isShowSkill;
+    // The low-hit-point charge skill's gain so far this charge, and the whole bonus points it has given.
+    float skillChargedGain;
+    int skillBonusGiven;
     GameObject? playerObj;
     GameObject? sausage;
     Rigidbody? tailRigid;
@@ -64,7 +68,7 @@ public sealed partial class PlayerInputManager : Component
 
     public float MaxHp => maxHp;
     public float Hp { get => hp; set => hp = value; }
-    public float MaxPower => MAX_POWER;
+    public float MaxPower => CommonConst.MAX_CHARGE_POWER;
     public float Power { get => power; set => power = value < 0f ? 0f : value; }
     public float Attack => attack;
     public float PowerChargeSpeed => powerChargeSpeed;
@@ -79,6 +83,8 @@ public sealed partial class PlayerInputManager : Component
     public GameObject? PlayerObj => playerObj;
     public State state => attackState;
     public SausageData? SausageRecord => sausageData;
+    /// <summary>This fighter's side of the stage (kind, level, stats, skill), as the battle built it.</summary>
+    public DuelSide? Side => side;
     public float SwingPich => sausageData?.SwingPitch ?? 1f;
     public int DestroyCount => sausageData?.DestroyCount ?? 0;
     public int SausageNo => sausageData?.No ?? 0;
@@ -136,22 +142,28 @@ public sealed partial class PlayerInputManager : Component
     {
         tapTime += dt;
         float gain = dt * powerChargeSpeed;
-        if (withSound && power < MAX_POWER && power + gain >= MAX_POWER)
+        if (withSound && power < CommonConst.MAX_CHARGE_POWER && power + gain >= CommonConst.MAX_CHARGE_POWER)
             SoundManager.Instance?.PlaySe(FullGaugeSe, 1f, 1f);
         gain += ChargeSkillBonus(gain);
-        power = MathF.Min(power + gain, MAX_POWER);
+        power = MathF.Min(power + gain, CommonConst.MAX_CHARGE_POWER);
     }
 
-    /// <summary>The low-hit-point charge skill's extra for one frame's gain (rounded per frame, halves to even).</summary>
+    /// <summary>
+    /// The low-hit-point charge skill's extra for one frame's gain. The skill's share is taken of everything charged
+    /// under it since the charge began and rounded (halves to even) as a whole, so the bonus is the same at any frame
+    /// rate; rounding each frame's small share on its own made it depend on how long a frame is.
+    /// </summary>
     float ChargeSkillBonus(float gain)
     {
         var data = sausageData;
-        if (data == null || data.ConditionType != (int)ConditionType.TYPE_2 || data.SkillType != (int)SkillType.TYPE_3) return 0f;
+        if (data == null || side == null || data.ConditionType != (int)ConditionType.TYPE_2 || data.SkillType != (int)SkillType.TYPE_3) return 0f;
         if (maxHp <= 0f) return 0f;
         int hpPercent = MathUtil.RoundToInt(hp / maxHp * 100f);
         if (data.ConditionValue < hpPercent) return 0f;
-        float skillValue = SkillValueOf(data, playerKind == PlayerKind.PLAYER2);
-        float bonus = MathUtil.RoundToInt(gain * skillValue / 100f);
+        skillChargedGain += gain;
+        int owed = MathUtil.RoundToInt(skillChargedGain * side.ChargeSkillValue / 100f);
+        int bonus = owed - skillBonusGiven;
+        skillBonusGiven = owed;
         if (!isShowSkill)
         {
             isShowSkill = true;
@@ -160,14 +172,11 @@ public sealed partial class PlayerInputManager : Component
         return bonus;
     }
 
-    /// <summary>
-    /// A skill's value for the holder: the computer opponent's level when it is player 2 of a single-player battle
-    /// under collection levels, the player's own otherwise.
-    /// </summary>
-    internal static float SkillValueOf(SausageData data, bool holderIsPlayer2)
+    /// <summary>A new charge begins: the charge skill counts from nothing again.</summary>
+    void BeginCharge()
     {
-        bool npc = holderIsPlayer2 && GameMain.playMode == PlayMode.SINGLE_MODE && GameMain.gameMode == GameMode.UPDATE;
-        return npc ? data.CalcSkillValue(false, Battle?.NpcLv ?? 0) : data.CalcSkillValue(true, 0);
+        skillChargedGain = 0f;
+        skillBonusGiven = 0;
     }
 
     // ---------------------------------------------------------------- press and release
@@ -177,6 +186,7 @@ public sealed partial class PlayerInputManager : Component
         if (!IsPlay) return;
         tapTime = 0f;
         isTapDown = true;
+        BeginCharge();
         PlatformServices.Realtime.SetLocalPlayerProperty(PowerChargeStartKey, 1);
     }
 
@@ -201,6 +211,7 @@ public sealed partial class PlayerInputManager : Component
         if (!IsPlay) return;
         tapTime = 0f;
         isTapDown = true;
+        BeginCharge();
     }
 
     public void MultiOnRelease()
@@ -223,14 +234,14 @@ public sealed partial class PlayerInputManager : Component
         if (!IsPlay || sausageData == null) return;
         if (tapTime <= FAKE_TIME)
         {
-            tailRigid?.AddForce(attackDir * 0.5f, ForceMode.Impulse);
+            tailRigid?.AddForce(attackDir * JabImpulseShare, ForceMode.Impulse);
             hand?.SetTrigger(sausageData.AttackAction1);
             if (sausageData.Attack1MoveValue != 0f) Lunge(sausageData.Attack1MoveValue);
             ChangeState(State.ATTACK1);
         }
         else
         {
-            bool full = power == MAX_POWER;
+            bool full = power == CommonConst.MAX_CHARGE_POWER;
             SoundManager.Instance?.PlaySe(full ? FullSwingSe : SwingSe, sausageData.SwingPitch, 1f);
             tailRigid?.AddForce(attackDir * power / 100f, ForceMode.Impulse);
             hand?.SetTrigger(sausageData.AttackAction2);
@@ -248,6 +259,7 @@ public sealed partial class PlayerInputManager : Component
         tapTime = 0f;
         prevPower = power;
         power = 0f;
+        BeginCharge();
     }
 
     /// <summary>Steps the body toward the opponent and back.</summary>
@@ -270,6 +282,6 @@ public sealed partial class PlayerInputManager : Component
     {
         attackState = value;
         if (value != State.WAIT)
-            nowAttackTime = sausageData?.No == LongAttackSausageNo ? LongAttackTime : ATTACKTIME;
+            nowAttackTime = SpecialKinds.IsParty(sausageData?.No ?? 0) ? PartyAttackTime : ATTACKTIME;
     }
 }

@@ -43,6 +43,9 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
 
     CloudBackend? backend;
     RankingClient? rankings;
+    // Cancelled when the game ends, so sign-in and fetches still under way stop quietly instead of reaching for a
+    // server that is shutting down with the game.
+    readonly CancellationTokenSource ending = new();
     int storedValuesApplied;
 
     /// <summary>The start-up work, for those who want to wait for it (tests); it ends when the handshake and sign-in are done.</summary>
@@ -82,7 +85,9 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
     async Task StartUpAsync(CloudBackend cloud)
     {
         // While nobody answers, the game runs on what the profile stored (the handshake keeps trying).
-        var status = await cloud.CheckDependenciesAsync(unreachable: ApplyStoredValuesUnlessKnown).ConfigureAwait(false);
+        DependencyStatus status;
+        try { status = await cloud.CheckDependenciesAsync(ApplyStoredValuesUnlessKnown, ending.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException) when (ending.IsCancellationRequested) { return; }
         dependencyStatus = (int)status;
         if (status != DependencyStatus.Available)
         {
@@ -97,6 +102,7 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
         auth.StateChanged += AuthStateChanged;
         // The server gives its configuration to signed-in players only: the fetch follows the sign-in.
         await AuthStateChangedAsync().ConfigureAwait(false);
+        if (ending.IsCancellationRequested) return;
         ConfigFetch = FetchConfigAsync(cloud.RemoteConfig);
         if (PlatformServices.Analytics is AnalyticsJournal journal) cloud.StartAnalytics(journal);
         await ConfigFetch.ConfigureAwait(false);
@@ -137,12 +143,13 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
         if (auth == null) return;
         try
         {
-            var signedIn = await auth.SignInAnonymouslyAsync().ConfigureAwait(false);
+            var signedIn = await auth.SignInAnonymouslyAsync(ending.Token).ConfigureAwait(false);
             user = signedIn;
             Log.Error("User signed in successfully: " + signedIn.DisplayName + "(" + signedIn.UserId + ")");
             Log.Info("匿名認証完了");
             isLogin = true;
         }
+        catch (Exception) when (ending.IsCancellationRequested) { Log.Info("sign-in stopped: the game is ending"); }
         catch (OperationCanceledException) { Log.Error("SignInAnonymouslyAsync was canceled."); }
         catch (CloudException e) { Log.Error("SignInAnonymouslyAsync encountered an error: " + e.Message); }
     }
@@ -165,9 +172,10 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
         string outcome;
         try
         {
-            await config.FetchAsync(TimeSpan.Zero).ConfigureAwait(false);
+            await config.FetchAsync(TimeSpan.Zero, ending.Token).ConfigureAwait(false);
             outcome = "Fetch completed successfully!";
         }
+        catch (Exception) when (ending.IsCancellationRequested) { Log.Info("configuration fetch stopped: the game is ending"); return; }
         catch (OperationCanceledException) { outcome = "Fetch canceled."; }
         catch (Exception e) when (e is CloudException or System.Text.Json.JsonException) { outcome = "Fetch encountered an error."; }
         Log.Info("FetchComplete");
@@ -286,6 +294,7 @@ public sealed class FirebaseManager : ManagerBase<FirebaseManager>
 
     protected override void OnDestroy()
     {
+        ending.Cancel();
         if (auth != null) auth.StateChanged -= AuthStateChanged;
         auth = null;
     }

@@ -31,15 +31,20 @@ public static partial class CommonFunc
 
     /// <summary>
     /// Captures the screen as drawn at the end of this frame into the screenshot file. Run it as a coroutine;
-    /// <see cref="isTakeSpanShot"/> is set until the picture has been written.
+    /// <see cref="isTakeSpanShot"/> is set until the picture has been written. While a full-screen video covers
+    /// the game (the game is paused) the capture waits for it to close, so the picture is always of the game.
+    /// A host that draws nothing takes none (it said so once at start).
     /// </summary>
     public static IEnumerator TakeScreenshot()
     {
+        var runtime = Runtime.Current;
+        if (!runtime.Platform.CanCaptureScreen) yield break;
         isTakeSpanShot = true;
+        while (runtime.IsPaused) yield return null;
         bool requested = false;
-        try { requested = Runtime.Current.Platform.CaptureScreenshot(ScreenshotPath); }
+        try { requested = runtime.Platform.CaptureScreenshot(ScreenshotPath); }
         catch (Exception e) { Log.Error($"screenshot: {e.Message}"); }
-        if (!requested) Log.Error("screenshot: this host cannot capture the screen");
+        if (!requested) Log.Warning("screenshot: the capture was refused");
         // The host writes the capture once the frame has been drawn.
         yield return WaitForEndOfFrame.Instance;
         isTakeSpanShot = false;

@@ -14,6 +14,13 @@ public static partial class CommonFunc
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, minutes, seconds);
     }
 
+    /// <summary>A coin amount as every screen shows it, whatever the machine's culture: 123456 is "123,456".</summary>
+    public static string FormatCoins(int coins) => coins.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>A streak as the battle shows it: the count and the localised "Wins" ("1 Win" for one).</summary>
+    public static string WinsText(int wins) =>
+        wins.ToString(CultureInfo.InvariantCulture) + GetLocalizeText(wins == 1 ? Localization.TermKeys.Win : Localization.TermKeys.Wins);
+
     /// <summary>A kind's skill at a level: the condition text, then the effect text; empty for a kind without a skill.</summary>
     public static string GetSkillText(SausageData sausageData, int lv)
     {

@@ -14,7 +14,7 @@ namespace Grillwick.Game.Debug;
 /// number 15 and the practice log, each in its normal (left) and max-level (right) look; and a viewer of one kind
 /// at a time, live on its hinge. Keys: PageUp/PageDown or Left/Right change the page or the kind, V switches
 /// between sheet and viewer, M toggles the max-level look, Space gives the viewed sausage a push, digits and Enter
-/// jump to a number. For screenshots, GRILLWICK_GALLERY_PAGE picks the sheet and GRILLWICK_GALLERY_VIEW a kind.
+/// jump to a number. For screenshots, the settings' GalleryPage picks the sheet and GalleryView a kind.
 /// </summary>
 public static class SausageGalleryScene
 {
@@ -31,7 +31,7 @@ public static class SausageGalleryScene
     static List<(string, string, int)> BuildEntries()
     {
         var list = CommonConst.SAUSAGE_DATA_LIST.Select(d => ($"{d.No} {d.ModelPath[(d.ModelPath.LastIndexOf('/') + 1)..]}", d.ModelPath, d.No)).ToList();
-        list.Add(("15 lapchon", SausageModels.LapchonPath, 15));
+        list.Add(($"{SpecialKinds.LapchonNo} lapchon", SausageModels.LapchonPath, SpecialKinds.LapchonNo));
         list.Add(("99 TreeLog", SausageModels.TreeLogPath, 99));
         return list;
     }
@@ -44,8 +44,8 @@ public static class SausageGalleryScene
 
     static void Build(SceneBuilder scene)
     {
-        int page = int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_GALLERY_PAGE"), out var p) ? Math.Clamp(p, 0, PageCount - 1) : 0;
-        int view = int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_GALLERY_VIEW"), out var v) ? v : 0;
+        int page = Math.Clamp(GameSettings.Current.GalleryPage, 0, PageCount - 1);
+        int view = GameSettings.Current.GalleryView;
         scene.Object("Main Camera", o => o.Tag(Camera.MainCameraTag).Position(0, 0, 20).Add<Camera>(c =>
         {
             c.Orthographic = true;

@@ -15,13 +15,12 @@ using Grillwick.Game.Core.Localization;
 namespace Grillwick.Game.Debug;
 
 /// <summary>
-/// A development viewer of the battle stage (--dev --stage-view): the laid-out battle scene with two stand-in
-/// sausages on the fighters' rigs. Left/Right change the background; Q/W jab and swing on the left, O/P on the
-/// right; T a full swing with its trail; H a hit effect; B bursts the right sausage; L its losing droop; R resets;
-/// 1–9, 0 and minus show each panel. For screenshots, GRILLWICK_STAGE_BG (name or index), GRILLWICK_STAGE_PANEL
-/// (a panel's number as its key) and GRILLWICK_STAGE_ACTION (burst, trail, hit, attack, fake, lose, stress) at frame
-/// GRILLWICK_STAGE_ACTION_FRAME (30) choose what is shown; GRILLWICK_STAGE_KINDS ("22,25": two catalogue numbers)
-/// puts those kinds' own models on the forks instead of the stand-ins.
+/// A development viewer of the battle stage (--dev --stage-view): the laid-out battle scene with two fighters placed
+/// and pushed exactly as a battle places and pushes them. Left/Right change the background; Q/W jab and swing on
+/// the left, O/P on the right; T a full swing with its trail; H a hit effect; B bursts the right sausage; L its
+/// losing droop; R resets;
+/// 1–9, 0 and minus show each panel. For screenshots and the frame benchmark, the settings' StageBg, StagePanel,
+/// StageAction at StageActionFrame and StageKinds choose what is shown.
 /// </summary>
 public static class StageViewScene
 {
@@ -45,6 +44,10 @@ public sealed class StageViewer : Component
     string? action;
     int actionFrame = 30;
     int[] kinds = Array.Empty<int>();
+    /// <summary>The kinds shown when the settings name none.</summary>
+    public const int DefaultLeftKind = 1, DefaultRightKind = 8;
+    int LeftKind => kinds.Length > 0 ? kinds[0] : DefaultLeftKind;
+    int RightKind => kinds.Length > 1 ? kinds[1] : kinds.Length > 0 ? kinds[0] : DefaultRightKind;
 
     static readonly (Key key, string panel)[] PanelKeys =
     {
@@ -56,108 +59,99 @@ public sealed class StageViewer : Component
     {
         if (Refs == null) return;
         Engine.Diagnostics.Log.Info($"stage view starts at frame {Time.FrameCount}");
-        var bg = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_BG");
+        var settings = GameSettings.Current;
+        var bg = settings.StageBg;
         if (bg != null) index = int.TryParse(bg, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? Math.Clamp(i, 0, backgrounds.Count - 1) : Math.Max(0, backgrounds.IndexOf(bg));
-        action = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION");
-        if (int.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_STAGE_ACTION_FRAME"), out var f)) actionFrame = f;
-        kinds = (Environment.GetEnvironmentVariable("GRILLWICK_STAGE_KINDS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        action = settings.StageAction;
+        actionFrame = settings.StageActionFrame;
+        kinds = (settings.StageKinds ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(k => int.TryParse(k, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0)
             .Where(n => n >= 1 && n <= CommonConst.SAUSAGE_DATA_LIST.Count).ToArray();
         FillHud();
         SpawnFighters();
         ShowBackground();
-        var panel = Environment.GetEnvironmentVariable("GRILLWICK_STAGE_PANEL");
-        if (int.TryParse(panel, out var p) && p >= 1 && p <= PanelKeys.Length) ShowPanel(PanelKeys[p - 1].panel);
+        if (settings.StagePanel is int p && p >= 1 && p <= PanelKeys.Length) ShowPanel(PanelKeys[p - 1].panel);
     }
 
     void FillHud()
     {
         var r = Refs!;
         var atlas = GameObject.Runtime.Resources.Load<SpriteAtlas>(Core.Art.CommonAtlas.Path);
-        r.player1KindLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.Player1);
-        r.player2KindLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.Cpu);
-        int left = kinds.Length > 0 ? kinds[0] : 1, right = kinds.Length > 1 ? kinds[1] : kinds.Length > 0 ? kinds[0] : 8;
-        r.player1NameLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(left)) + "  <color=#FF3333>Lv5</color>";
-        r.player2NameLabel!.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(right));
-        r.player1HpGauge!.FillAmount = 0.62f; r.player1HpGauge2!.FillAmount = 0.8f; r.player1PowerGauge!.FillAmount = 0.7f;
-        r.player2HpGauge!.FillAmount = 0.35f; r.player2HpGauge2!.FillAmount = 0.5f; r.player2PowerGauge!.FillAmount = 0.3f;
-        r.player1Icon!.Sprite = atlas?.GetSprite("gacha");
-        r.player2Icon!.Sprite = atlas?.GetSprite("gacha");
-        r.winCountLabel!.Value = "3" + CommonFunc.GetLocalizeText(TermKeys.Wins);
-        r.coinCountLabel!.Value = "1250";
-        r.bossGaugeFill!.FillAmount = 0.5f;
-        r.giveUpBtn!.SetActive(true);
+        r.player1Hud.kindLabel.Value = CommonFunc.GetLocalizeText(TermKeys.Player1);
+        r.player2Hud.kindLabel.Value = CommonFunc.GetLocalizeText(TermKeys.Cpu);
+        r.player1Hud.nameLabel.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(LeftKind)) + BattleHud.LevelMark(4);
+        r.player2Hud.nameLabel.Value = CommonFunc.GetLocalizeText(TermKeys.SausageName(RightKind));
+        r.player1Hud.hpGauge.FillAmount = 0.62f; r.player1Hud.hpGauge2.FillAmount = 0.8f; r.player1Hud.powerGauge.FillAmount = 0.7f;
+        r.player2Hud.hpGauge.FillAmount = 0.35f; r.player2Hud.hpGauge2.FillAmount = 0.5f; r.player2Hud.powerGauge.FillAmount = 0.3f;
+        r.player1Hud.icon.Sprite = atlas?.GetSprite("gacha");
+        r.player2Hud.icon.Sprite = atlas?.GetSprite("gacha");
+        r.winCountLabel.Value = CommonFunc.WinsText(3);
+        r.coinCountLabel.Value = CommonFunc.FormatCoins(1250);
+        r.bossGaugeFill.FillAmount = 0.5f;
+        r.giveUpBtn.SetActive(true);
     }
 
     void SpawnFighters()
     {
-        var r = Refs!;
         if (player1 != null) GameObject.Destroy(player1);
         if (player2 != null) GameObject.Destroy(player2);
-        player1 = Spawn("player1", r.player1Position, 180f, Color.Hex("#C0502E"), kinds.Length > 0 ? kinds[0] : 0);
-        player2 = Spawn("player2", r.player2Position, 0f, Color.Hex("#D88A5A"), kinds.Length > 1 ? kinds[1] : kinds.Length > 0 ? kinds[0] : 0);
+        player1 = Spawn("player1", PlayerKind.PLAYER1, LeftKind);
+        player2 = Spawn("player2", PlayerKind.PLAYER2, RightKind);
     }
 
-    GameObject? Spawn(string name, Vector3 at, float yaw, Color skin, int kind)
+    /// <summary>A body with a kind's own model on its fork, where and as the battle puts them, with its trail.</summary>
+    static GameObject? Spawn(string name, PlayerKind side, int kind)
     {
-        var body = GameObject.Runtime.Resources.Instantiate(BattleSceneRefs.PlayerTemplatePath, null, name);
+        var runtime = Runtime.Current;
+        var body = runtime.Resources.Instantiate(BattleSceneRefs.PlayerTemplatePath, null, name);
         if (body == null) return null;
-        body.Transform.Position = at;
-        body.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        var mount = body.Transform.FindDeep(FighterRig.MountName)!;
-        if (kind > 0 && SpawnModel(mount, kind, flip: yaw == 0f)) return body;
-        var sausage = new GameObject(GameObject.Runtime, "Sausage", false, mount);
-        sausage.AddComponent<MeshRenderer>().Set(BattleSceneLayout.StandInSausageMesh(skin), new Material { Name = "Sausage", Specular = 0.4f, Shininess = 26f });
-        var trail = GameObject.Runtime.Resources.Instantiate(BattleSceneRefs.TrailTemplatePath, sausage.Transform);
-        if (trail != null) trail.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        FighterPlacement.PlaceBody(body, side, FighterPlacement.PositionOf(side));
+        var model = runtime.Resources.Instantiate(CommonConst.SAUSAGE_DATA_LIST[kind - 1].ModelPath);
+        if (model == null) return body;
+        model.Name = "Sausage";
+        FighterPlacement.Mount(body, model, side);
+        var setting = model.GetComponent<SausageSetting>();
+        var tail = setting?.tailRigid?.Transform ?? model.Transform;
+        var trail = runtime.Resources.Instantiate(BattleSceneRefs.TrailTemplatePath, tail);
+        if (trail != null) trail.Transform.LocalPosition = Vector3.Zero;
+        model.SetActive(true);
         return body;
     }
 
-    /// <summary>A catalogue kind's own model on the mount, as the battle puts it there, with its trail.</summary>
-    bool SpawnModel(Transform mount, int kind, bool flip)
+    /// <summary>A jab or a swing of one side, as a battle's: the hand's move and the push on the sausage's tail.</summary>
+    static void Strike(GameObject? body, PlayerKind side, bool jab)
     {
-        var model = GameObject.Runtime.Resources.Instantiate(CommonConst.SAUSAGE_DATA_LIST[kind - 1].ModelPath);
-        if (model == null) return false;
-        model.Name = "Sausage";
-        model.Transform.SetParent(mount, false);
-        var setting = model.GetComponent<SausageSetting>();
-        if (flip && setting is { flipX: true }) model.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var tail = setting?.tailRigid?.Transform ?? model.Transform;
-        var trail = GameObject.Runtime.Resources.Instantiate(BattleSceneRefs.TrailTemplatePath, tail);
-        if (trail != null) trail.Transform.LocalPosition = Vector3.Zero;
-        model.SetActive(true);
-        return true;
+        Hand(body)?.SetTrigger(jab ? FighterRig.FakeTrigger : FighterRig.AttackTrigger);
+        var tail = body?.GetComponentInChildren<SausageSetting>()?.tailRigid;
+        tail?.AddForce(FighterPlacement.AttackDirOf(side) * (jab ? PlayerInputManager.JabImpulseShare : 1f), Engine.Physics.ForceMode.Impulse);
     }
 
     void ShowBackground()
     {
         var bg = data[index];
-        Refs!.backdrop!.Show(bg.Name);
+        Refs!.backdrop.Show(bg.Name);
         StageLights.SwitchOn(Refs.lightList, bg.Time);
-        Refs.floor!.SetActive(bg.GroupId == BgData.COLLABO_GROUP_ID);
-        Refs.bossGauge!.SetActive(true);
-        Refs.debugLabel!.Value = $"{index}: {bg.Name}";
+        Refs.floor.SetActive(bg.GroupId == BgData.COLLABO_GROUP_ID);
+        Refs.bossGauge.SetActive(true);
+        Refs.debugLabel.Value = $"{index}: {bg.Name}";
     }
 
     void ShowPanel(string panel)
     {
         var r = Refs!;
-        var all = new[] { r.readyObj, r.bossReadyObj, r.winPanel, r.losePanel, r.gameOverPanel, r.drawPanel, r.tutorialWinPanel, r.game1pWin, r.game2pWin, r.multiStartObj };
-        GameObject? target = panel switch
+        GameObject target = panel switch
         {
-            "Ready" or "Ready2" => r.readyObj, "BossReady" => r.bossReadyObj, "Win" => r.winPanel, "Lose" => r.losePanel,
-            "GameOver" => r.gameOverPanel, "Draw" => r.drawPanel, "TutorialWin" => r.tutorialWinPanel,
-            "Game1pWin" => r.game1pWin, "Game2pWin" => r.game2pWin, _ => r.multiStartObj,
+            "Ready" or "Ready2" => r.readyObj, "BossReady" => r.bossReadyObj, "Win" => r.winPanel.Root, "Lose" => r.losePanel.Root,
+            "GameOver" => r.gameOverPanel.Root, "Draw" => r.drawPanel.Root, "TutorialWin" => r.tutorialWinPanel.Root,
+            "Game1pWin" => r.game1pWin.Root, "Game2pWin" => r.game2pWin.Root, _ => r.multiStartObj.Root,
         };
-        bool wasOn = target?.ActiveSelf ?? false;
-        foreach (var p in all) p?.SetActive(false);
-        if (target == null || wasOn) return;
+        bool wasOn = target.ActiveSelf;
+        foreach (var p in r.AllPanels) p.SetActive(false);
+        if (wasOn) return;
         target.GetComponentInChildren<ReadyKeyHints>(true)?.With(h => h.TwoPlayers = panel == "Ready2");
         target.SetActive(true);
-        var win = target.Transform.Find("WinCount")?.GameObject.GetComponent<Text>();
-        if (win != null) win.Value = "4" + CommonFunc.GetLocalizeText(TermKeys.Wins);
-        var coins = target.Transform.Find("CoinCount")?.GameObject.GetComponent<Text>();
-        if (coins != null) coins.Value = "+15";
+        r.winPanel.WinCount.Value = r.gameOverPanel.WinCount.Value = CommonFunc.WinsText(4);
+        r.winPanel.CoinCount.Value = CommonFunc.FormatCoins(15);
         if (panel == "MultiStart")
         {
             var atlas = GameObject.Runtime.Resources.Load<SpriteAtlas>(Core.Art.CommonAtlas.Path);
@@ -168,8 +162,8 @@ public sealed class StageViewer : Component
                 target.Transform.FindDeep($"Player{side}SausageIconImg")!.GameObject.GetComponent<Image>()!.With(i => { i.Sprite = atlas?.GetSprite("gacha"); i.Color = Color.White; });
             }
         }
-        if (panel == "Win" || panel == "Game1pWin") r.cameraAnimator!.SetTrigger(BattleCameraRig.Win1Trigger);
-        if (panel == "Lose" || panel == "Game2pWin") r.cameraAnimator!.SetTrigger(BattleCameraRig.Win2Trigger);
+        if (panel == "Win" || panel == "Game1pWin") r.cameraAnimator.SetTrigger(BattleCameraRig.Win1Trigger);
+        if (panel == "Lose" || panel == "Game2pWin") r.cameraAnimator.SetTrigger(BattleCameraRig.Win2Trigger);
     }
 
     protected override void Update()
@@ -183,15 +177,15 @@ public sealed class StageViewer : Component
         }
         if (GameInput.GetKeyDown(Key.Right)) { index = (index + 1) % backgrounds.Count; ShowBackground(); }
         if (GameInput.GetKeyDown(Key.Left)) { index = (index + backgrounds.Count - 1) % backgrounds.Count; ShowBackground(); }
-        if (GameInput.GetKeyDown(Key.Q)) Hand(player1)?.SetTrigger(FighterRig.FakeTrigger);
-        if (GameInput.GetKeyDown(Key.W)) Hand(player1)?.SetTrigger(FighterRig.AttackTrigger);
-        if (GameInput.GetKeyDown(Key.O)) Hand(player2)?.SetTrigger(FighterRig.FakeTrigger);
-        if (GameInput.GetKeyDown(Key.P)) Hand(player2)?.SetTrigger(FighterRig.AttackTrigger);
+        if (GameInput.GetKeyDown(Key.Q)) Strike(player1, PlayerKind.PLAYER1, jab: true);
+        if (GameInput.GetKeyDown(Key.W)) Strike(player1, PlayerKind.PLAYER1, jab: false);
+        if (GameInput.GetKeyDown(Key.O)) Strike(player2, PlayerKind.PLAYER2, jab: true);
+        if (GameInput.GetKeyDown(Key.P)) Strike(player2, PlayerKind.PLAYER2, jab: false);
         if (GameInput.GetKeyDown(Key.T)) Do("trail");
         if (GameInput.GetKeyDown(Key.H)) Do("hit");
         if (GameInput.GetKeyDown(Key.B)) Do("burst");
         if (GameInput.GetKeyDown(Key.L)) Do("lose");
-        if (GameInput.GetKeyDown(Key.R)) { SpawnFighters(); Refs.cameraAnimator!.SetTrigger(BattleCameraRig.DefaultTrigger); }
+        if (GameInput.GetKeyDown(Key.R)) { SpawnFighters(); Refs.cameraAnimator.SetTrigger(BattleCameraRig.DefaultTrigger); }
         foreach (var (key, panel) in PanelKeys) if (GameInput.GetKeyDown(key)) ShowPanel(panel);
     }
 
@@ -202,8 +196,8 @@ public sealed class StageViewer : Component
     {
         switch (what)
         {
-            case "fake": Hand(player1)?.SetTrigger(FighterRig.FakeTrigger); Hand(player2)?.SetTrigger(FighterRig.FakeTrigger); break;
-            case "attack": Hand(player1)?.SetTrigger(FighterRig.AttackTrigger); Hand(player2)?.SetTrigger(FighterRig.AttackTrigger); break;
+            case "fake": Strike(player1, PlayerKind.PLAYER1, jab: true); Strike(player2, PlayerKind.PLAYER2, jab: true); break;
+            case "attack": Strike(player1, PlayerKind.PLAYER1, jab: false); Strike(player2, PlayerKind.PLAYER2, jab: false); break;
             case "trail": StartCoroutine(FullSwing()); break;
             case "hit": Hit(); break;
             case "lose": { var m = Mount(player2); m?.SetBool(FighterRig.LoseBool, !m.GetBool(FighterRig.LoseBool)); break; }
@@ -217,7 +211,7 @@ public sealed class StageViewer : Component
     {
         while (true)
         {
-            Hand(player2)?.SetTrigger(FighterRig.AttackTrigger);
+            Strike(player2, PlayerKind.PLAYER2, jab: false);
             StartCoroutine(FullSwing());
             yield return new WaitForSeconds(0.12f);
             foreach (var t in player2?.GetComponentsInChildren<TrailManager>() ?? new()) t.ShowTrail();
@@ -230,14 +224,14 @@ public sealed class StageViewer : Component
 
     IEnumerator FullSwing()
     {
-        Hand(player1)?.SetTrigger(FighterRig.AttackTrigger);
+        Strike(player1, PlayerKind.PLAYER1, jab: false);
         yield return new WaitForSeconds(0.12f);
         foreach (var t in player1?.GetComponentsInChildren<TrailManager>() ?? new()) t.ShowTrail();
     }
 
     void Hit()
     {
-        var effect = Refs!.effectPool!.GetEffectObject(EffectPoolManager.EffectKind.HIT_EFFECT);
+        var effect = Refs!.effectPool.GetEffectObject(EffectPoolManager.EffectKind.HIT_EFFECT);
         var sausage = player2?.Transform.FindDeep("Sausage");
         if (effect == null || sausage == null) return;
         effect.Transform.Position = sausage.TransformPoint(new Vector3(0, 0.9f, 0));
@@ -250,7 +244,7 @@ public sealed class StageViewer : Component
         if (sausage == null || !sausage.GameObject.ActiveSelf) return;
         Hit();
         Mount(player2)?.SetBool(FighterRig.LoseBool, true);
-        Refs!.fragmentation!.Explode(new[] { sausage.GameObject }, CommonConst.SAUSAGE_DATA_LIST[7].DestroyCount, 1.5f);
+        Refs!.fragmentation.Explode(new[] { sausage.GameObject }, CommonConst.SAUSAGE_DATA_LIST[RightKind - 1].DestroyCount, PlayerInputManager.DeathBurstRadius);
     }
 }
 

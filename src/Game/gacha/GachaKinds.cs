@@ -7,13 +7,13 @@ namespace Grillwick.Game.Gacha;
 public static class GachaKinds
 {
     /// <summary>Lap cheong is shown as its own stand-in model instead of its catalogue model.</summary>
-    public const int LapCheongNo = 15;
+    public const int LapCheongNo = SpecialKinds.LapchonNo;
 
     /// <summary>The model a kind is shown with: lap cheong's stand-in, else its catalogue model.</summary>
     public static string ModelPathOf(SausageData data) => data.No == LapCheongNo ? Battle.SausageModels.LapchonPath : data.ModelPath;
 
     /// <summary>Food on a stick, held on a bamboo skewer rather than a fork: the corn dog, kiritanpo and the tornado potato.</summary>
-    public static bool IsOnSkewer(int no) => Array.IndexOf(Battle.PlayerInputManager.SkewerSausageNos, no) >= 0;
+    public static bool IsOnSkewer(int no) => SpecialKinds.IsOnSkewer(no);
 
     public const string ForkName = "fork", KushiName = "kushi";
 

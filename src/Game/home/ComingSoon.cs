@@ -21,6 +21,15 @@ public static class ComingSoon
         return false;
     }
 
+    /// <summary>
+    /// Loads the scene; where it is missing, the notice says it is coming and the player goes home instead, so a
+    /// button never leads nowhere. Once the scene is registered this simply loads it.
+    /// </summary>
+    public static void LoadSceneOrGoHome(string name)
+    {
+        if (!LoadScene(name)) Scene.Load(SceneNames.Title);
+    }
+
     /// <summary>Opens a window prefab under <paramref name="parent"/>, or posts the notice when it is not registered.</summary>
     public static GameObject? OpenWindow(string prefabPath, Transform? parent)
     {

@@ -212,7 +212,7 @@ public sealed class PlayerSelectManager : ManagerBase<PlayerSelectManager>
             model.SetActive(true);
         }
         else Log.Error($"sausage model '{data.ModelPath}' is not registered");
-        if (Array.IndexOf(PlayerInputManager.SkewerSausageNos, data.No) >= 0)
+        if (SpecialKinds.IsOnSkewer(data.No))
         {
             modelParent.Find(SelectPreview.ForkName)?.GameObject.SetActive(false);
             modelParent.Find(SelectPreview.KushiName)?.GameObject.SetActive(true);

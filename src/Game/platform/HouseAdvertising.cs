@@ -13,11 +13,14 @@ namespace Grillwick.Game.Platform;
 /// The desktop's advertising: no network, our own house promotion instead. A full-screen overlay plays a short
 /// animated spot for the game with a count-down; once it has run a close button appears. It then reports the
 /// events a real service would. Whether a video is available and whether showing it works are settings
-/// (GRILLWICK_ADS_AVAILABLE, GRILLWICK_ADS_FILL: 1 or 0), so "no video" and a failed show can be tried.
+/// (<see cref="Core.GameSettings.AdsAvailable"/>, <see cref="Core.GameSettings.AdsFill"/>), so "no video" and a
+/// failed show can be tried.
 /// </summary>
 public sealed class HouseAdvertising : IAdvertising
 {
     public const float SpotSeconds = 5f;
+    /// <summary>The pause reason while a spot covers the game: the game stands still under it, as a phone's does under a video.</summary>
+    public const string PauseReason = "video";
 
     public event Action? RewardedVideoAdOpenedEvent;
     public event Action? RewardedVideoAdClosedEvent;
@@ -27,13 +30,11 @@ public sealed class HouseAdvertising : IAdvertising
     public event Action<string>? RewardedVideoAdRewardedEvent;
     public event Action<string>? RewardedVideoAdShowFailedEvent;
 
-    public bool Available { get; set; } = ReadFlag("GRILLWICK_ADS_AVAILABLE");
-    public bool Fills { get; set; } = ReadFlag("GRILLWICK_ADS_FILL");
+    public bool Available { get; set; } = Core.GameSettings.Current.AdsAvailable;
+    public bool Fills { get; set; } = Core.GameSettings.Current.AdsFill;
     public bool Showing => overlay is { IsDestroyed: false };
     bool interstitialLoaded;
     GameObject? overlay;
-
-    static bool ReadFlag(string name) => Environment.GetEnvironmentVariable(name)?.Trim() != "0";
 
     public void Init(string appKey, string adUnit)
     {
@@ -63,7 +64,9 @@ public sealed class HouseAdvertising : IAdvertising
 
     void Play(string? placement)
     {
-        overlay = HouseAdOverlay.Create(Runtime.Current, SpotSeconds, onRun: () =>
+        var runtime = Runtime.Current;
+        runtime.SetPaused(true, PauseReason);
+        overlay = HouseAdOverlay.Create(runtime, SpotSeconds, onRun: () =>
         {
             if (placement == null) return;
             RewardedVideoAdEndedEvent?.Invoke();
@@ -71,6 +74,7 @@ public sealed class HouseAdvertising : IAdvertising
         }, onClose: () =>
         {
             overlay = null;
+            runtime.SetPaused(false, PauseReason);
             if (placement != null) RewardedVideoAdClosedEvent?.Invoke();
             if (placement == null) LoadInterstitial();
         });

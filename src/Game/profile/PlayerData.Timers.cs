@@ -16,7 +16,6 @@ public sealed partial class PlayerData
     /// <summary>Hours between collaboration missions.</summary>
     public const int COLLABO_MISSION_INTERVAL = 3;
     /// <summary>The special kind granted when every collaboration mission is cleared.</summary>
-    public const int COLLABO_SAUSAGE_NO = 37;
     /// <summary>The reminder comes this many minutes after the treasure reopens.</summary>
     public const int TREASURE_NOTIFICATION_DELAY_MINUTES = 5;
 
@@ -113,7 +112,7 @@ public sealed partial class PlayerData
         set
         {
             collaboMissionClearCount = value;
-            if (value == COLLABO_MISSION_COUNT) AddSausage(COLLABO_SAUSAGE_NO);
+            if (value == COLLABO_MISSION_COUNT) AddSausage(SpecialKinds.PartyNo);
             WriteInt(PlayerDataKeys.CollaboMissionClearCount, value);
         }
     }

@@ -31,6 +31,9 @@ public sealed class AdManager : ManagerBase<AdManager>
 
     bool isInitFinished;
     bool isAdSdkInit;
+    // The service's callbacks are registered once for the manager's life: starting the service again after
+    // DestroyBanner must not add a second set (a coin video would then pay twice).
+    bool callbacksRegistered;
     string appKey = "";
     IAdvertising? sdk;
 
@@ -52,22 +55,29 @@ public sealed class AdManager : ManagerBase<AdManager>
     {
         if (!isAdSdkInit)
         {
-            sdk = PlatformServices.Advertising;
-            sdk.RewardedVideoAdOpenedEvent += RewardedVideoAdOpenedEvent;
-            sdk.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent;
-            sdk.RewardedVideoAvailabilityChangedEvent += RewardedVideoAvailabilityChangedEvent;
-            sdk.RewardedVideoAdStartedEvent += RewardedVideoAdStartedEvent;
-            sdk.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent;
-            sdk.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent;
-            sdk.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
+            RegisterCallbacks();
             appKey = GameSettings.Current.AdAppKey;
             isAdSdkInit = true;
-            sdk.Init(appKey, RewardedVideoUnit);
+            sdk!.Init(appKey, RewardedVideoUnit);
             sdk.Init(appKey, InterstitialUnit);
             sdk.LoadInterstitial();
             sdk.ValidateIntegration();
         }
         InitFinished();
+    }
+
+    void RegisterCallbacks()
+    {
+        if (callbacksRegistered) return;
+        callbacksRegistered = true;
+        sdk = PlatformServices.Advertising;
+        sdk.RewardedVideoAdOpenedEvent += RewardedVideoAdOpenedEvent;
+        sdk.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent;
+        sdk.RewardedVideoAvailabilityChangedEvent += RewardedVideoAvailabilityChangedEvent;
+        sdk.RewardedVideoAdStartedEvent += RewardedVideoAdStartedEvent;
+        sdk.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent;
+        sdk.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent;
+        sdk.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
     }
 
     public override void InitFinished()
@@ -78,7 +88,8 @@ public sealed class AdManager : ManagerBase<AdManager>
 
     protected override void OnDestroy()
     {
-        if (sdk == null) return;
+        if (sdk == null || !callbacksRegistered) return;
+        callbacksRegistered = false;
         sdk.RewardedVideoAdOpenedEvent -= RewardedVideoAdOpenedEvent;
         sdk.RewardedVideoAdClosedEvent -= RewardedVideoAdClosedEvent;
         sdk.RewardedVideoAvailabilityChangedEvent -= RewardedVideoAvailabilityChangedEvent;

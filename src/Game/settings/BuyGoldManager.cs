@@ -47,7 +47,7 @@ public sealed class BuyGoldManager : ManagerBase<BuyGoldManager>
 
     public void UpdateCoin()
     {
-        if (coinLabel != null) coinLabel.Value = (PlayerData.Instance?.Coin ?? 0).ToString("N0");
+        if (coinLabel != null) coinLabel.Value = CommonFunc.FormatCoins(PlayerData.Instance?.Coin ?? 0);
     }
 
     public void BackBtnClick()

@@ -12,7 +12,7 @@ public class DesktopControlsTests
     [Fact]
     public void Two_players_on_one_keyboard_can_hold_at_once()
     {
-        using var rig = new BattleRig(PlayMode.BATTLE_MODE);
+        using var rig = new DuelDriver(PlayMode.BATTLE_MODE);
         rig.RunUntilPlay();
         rig.Host.KeyDown(Key.LeftShift);
         rig.Host.KeyDown(Key.L);
@@ -31,7 +31,7 @@ public class DesktopControlsTests
     [InlineData(Key.A)]
     public void In_single_player_space_a_and_the_whole_screen_drive_player_1(Key key)
     {
-        using var rig = new BattleRig(PlayMode.SINGLE_MODE);
+        using var rig = new DuelDriver(PlayMode.SINGLE_MODE);
         rig.RunUntilPlay();
         rig.Host.HoldKey(key, 0.3f);
         Assert.Equal(PlayerInputManager.State.ATTACK1, rig.P1.state);
@@ -49,23 +49,15 @@ public class DesktopControlsTests
     public void The_demo_plays_stage_after_stage_and_reports_each()
     {
         var lines = new StringWriter();
-        DemoPilot.Output = lines;
-        try
+        using var rig = new GameRig(new RigOptions
         {
-            using var rig = new GameRig();
-            rig.Host.Dispose();
-            var flags = new Dictionary<string, string?> { ["demo"] = null };
-            using var host = new HeadlessHost(new GrillwickGame(), new HostOptions { RandomSeed = 4, Flags = flags }) { FrameTime = 0.1f };
-            host.RunFrames(3000);
-            var stages = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.True(stages.Length >= 3, lines.ToString());
-            Assert.StartsWith("stage 1 (streak stage 1): ", stages[0]);
-            Assert.Matches(@"^stage 2 \(streak stage [12]\): .+ vs .+, winner player [12], \d+\.\d s, hits \d+-\d+$", stages[1]);
-        }
-        finally
-        {
-            DemoPilot.Output = Console.Out;
-            BattleScene.Demo = false;
-        }
+            Game = new GrillwickGame(), Seed = 4, FrameTime = 0.1f, Flags = new() { ["demo"] = null },
+            BeforeStart = _ => DemoPilot.Output = lines,
+        });
+        rig.Host.RunFrames(3000);
+        var stages = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(stages.Length >= 3, lines.ToString());
+        Assert.StartsWith("stage 1 (streak stage 1): ", stages[0]);
+        Assert.Matches(@"^stage 2 \(streak stage [12]\): .+ vs .+, winner player [12], \d+\.\d s, hits \d+-\d+$", stages[1]);
     }
 }

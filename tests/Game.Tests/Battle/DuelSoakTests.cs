@@ -3,6 +3,7 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Battle;
 using Grillwick.Game.Core;
+using Grillwick.Game.Tests.Support;
 using Xunit.Abstractions;
 using GS = Grillwick.Game.Battle.BattleManager.GameState;
 
@@ -22,14 +23,14 @@ public class DuelSoakTests(ITestOutputHelper output)
     public void Two_hundred_stages_all_end_in_a_death_with_both_fighters_on_stage()
     {
         // Large frames keep the run short; the physics still steps at its own fixed 0.02 s.
-        using var rig = new BattleRig(PlayMode.SINGLE_MODE, 0, gameMode: GameMode.UPDATE, seed: 11, frameTime: 0.1f);
+        using var rig = new DuelDriver(new DuelSetup(PlayMode.SINGLE_MODE, GameMode: GameMode.UPDATE) { Seed = 11, FrameTime = 0.1f });
         var random = new Random(5);
         var wall = Stopwatch.StartNew();
         var hits = new List<(int p1, int p2, double seconds, bool won)>();
         for (int stage = 0; stage < Stages; stage++)
         {
             rig.RunUntilPlay(30f);
-            var area = rig.P1.GetComponent<TouchArea>()!;
+            var area = rig.Refs.player1Touch;
             double start = rig.Runtime.Time.ScaledTime;
             float timer = 0f;
             bool holding = false;
@@ -44,7 +45,7 @@ public class DuelSoakTests(ITestOutputHelper output)
                     else { area.Press(); timer = 1.5f + (float)random.NextDouble() * 0.4f; }
                     holding = !holding;
                 }
-                rig.Host.Frame();
+                rig.Frame();
                 AssertOnStage(rig.P1, stage);
                 AssertOnStage(rig.P2, stage);
             }
@@ -75,7 +76,7 @@ public class DuelSoakTests(ITestOutputHelper output)
             $"stage {stage + 1}: {p.playerKind} left the stage at {at}");
     }
 
-    static string Describe(BattleRig rig) =>
+    static string Describe(DuelDriver rig) =>
         $"{CommonConst.SAUSAGE_DATA_LIST[GameMain.player1Sausage]} {rig.P1.Hp}/{rig.P1.MaxHp} vs " +
         $"{CommonConst.SAUSAGE_DATA_LIST[GameMain.player2Sausage]} {rig.P2.Hp}/{rig.P2.MaxHp}";
 }

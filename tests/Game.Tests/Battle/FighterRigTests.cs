@@ -29,13 +29,16 @@ public sealed class FighterRigTests
         Assert.NotNull(mount.Find("ForkTopPivot/kushi")!.GameObject.GetComponent<MeshRenderer>());
     }
 
-    /// <summary>Both swings carry the mount (and so the sausage) toward the opponent and then home; player 1's body is turned round.</summary>
+    /// <summary>
+    /// Both strikes carry the mount (and so the sausage) toward the opponent and then home, the jab's flick a little,
+    /// the swing far; player 1's body is turned round.
+    /// </summary>
     [Theory]
-    [InlineData("Fake", 0f, -1f, 0.07f)]
-    [InlineData("Attack", 0f, -1f, 0.31f)]
-    [InlineData("Fake", 180f, 1f, 0.07f)]
-    [InlineData("Attack", 180f, 1f, 0.31f)]
-    public void A_swing_moves_the_mount_toward_the_opponent_and_back(string trigger, float yaw, float towardOpponent, float peak)
+    [InlineData("Fake", 0f, -1f, 0.07f, 0.1f, 0.4f)]
+    [InlineData("Attack", 0f, -1f, 0.31f, 0.8f, 3f)]
+    [InlineData("Fake", 180f, 1f, 0.07f, 0.1f, 0.4f)]
+    [InlineData("Attack", 180f, 1f, 0.31f, 0.8f, 3f)]
+    public void A_strike_moves_the_mount_toward_the_opponent_and_back(string trigger, float yaw, float towardOpponent, float peak, float atLeast, float atMost)
     {
         using var rig = new StageRig();
         var body = Body(rig, yaw);
@@ -47,7 +50,7 @@ public sealed class FighterRigTests
         rig.Game.Host.RunFrames(1);
         Assert.Equal(trigger, hand.CurrentStateName);
         rig.Game.Host.RunSeconds(peak);
-        Assert.True((mount.Position.X - rest.X) * towardOpponent > 0.4f, $"the mount moved only {mount.Position.X - rest.X}");
+        Assert.InRange((mount.Position.X - rest.X) * towardOpponent, atLeast, atMost);
 
         rig.Game.Host.RunSeconds(1f);
         Assert.Equal("Idle", hand.CurrentStateName);

@@ -26,7 +26,7 @@ public sealed class StageBackdropTests
     public void Showing_a_background_leaves_exactly_it_visible_and_its_time_of_day_lit(string name, int time)
     {
         using var rig = new StageRig();
-        var backdrop = (StageBackdrop)rig.Refs.backdrop!;
+        var backdrop = (StageBackdrop)rig.Refs.backdrop;
         backdrop.Show("SL_bg_01");
         backdrop.Show(name);
         StageLights.SwitchOn(rig.Refs.lightList, time);
@@ -45,7 +45,7 @@ public sealed class StageBackdropTests
     public void An_unknown_background_is_reported_and_the_current_one_stays()
     {
         using var rig = new StageRig();
-        rig.Refs.backdrop!.Show("bg_field_night");
+        rig.Refs.backdrop.Show("bg_field_night");
         rig.Refs.backdrop.Show("no_such_stage");
         Assert.Equal("bg_field_night", rig.Refs.backdrop.Current);
         Assert.True(rig.Game.Log.Contains(LogLevel.Warning, "no_such_stage"));
@@ -55,7 +55,7 @@ public sealed class StageBackdropTests
     public void Boss_stages_carry_their_weather()
     {
         using var rig = new StageRig();
-        var backdrop = (StageBackdrop)rig.Refs.backdrop!;
+        var backdrop = (StageBackdrop)rig.Refs.backdrop;
         foreach (var bg in CommonConst.BG_DATA_BOSS_LIST) backdrop.Show(bg.Name);
         var lightning = CommonConst.BG_DATA_BOSS_LIST.SelectMany(b => backdrop.StageObject(b.Name)!.GetComponentsInChildren<Lightning>(true)).ToList();
         var meteors = CommonConst.BG_DATA_BOSS_LIST.SelectMany(b => backdrop.StageObject(b.Name)!.GetComponentsInChildren<MeteorController>(true)).ToList();

@@ -59,9 +59,9 @@ public sealed class StageEffectsTests
         using var rig = new StageRig();
         var model = new GameObject("Sausage");
         model.Transform.Position = new Vector3(1.6f, 0.5f, 0f);
-        model.AddComponent<MeshRenderer>().Set(BattleSceneLayout.StandInSausageMesh(Color.Hex("#C0502E")), new Material());
+        model.AddComponent<MeshRenderer>().Set(MeshBuilder.Capsule(0.3f, 1.7f, 24, 8).Transformed(new Vector3(0, 0.8f, 0)), new Material());
         var expected = FragmentBurst.Centroid(model)!.Value;
-        var burst = (FragmentBurst)rig.Refs.fragmentation!;
+        var burst = (FragmentBurst)rig.Refs.fragmentation;
 
         burst.Explode(new[] { model }, 12, 1.5f);
         Assert.False(model.ActiveSelf);

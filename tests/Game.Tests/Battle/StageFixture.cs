@@ -5,7 +5,7 @@ using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Battle;
 
-/// <summary>A headless game holding the laid-out battle scene.</summary>
+/// <summary>A headless game holding the laid-out battle scene, without the duel's behaviour.</summary>
 public sealed class StageRig : IDisposable
 {
     public GameRig Game { get; } = new();

@@ -37,8 +37,7 @@ public sealed class CloudGameTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         host?.Dispose();
-        PlatformServices.Reset();
-        GameMain.ResetForNewRun();
+        GameRig.ResetClassLevelState();
         foreach (var b in others) b.Dispose();
         if (server != null) await server.DisposeAsync();
         Log.RemoveSink(log);
@@ -48,8 +47,7 @@ public sealed class CloudGameTests : IAsyncLifetime
     HeadlessHost Start(Uri serverAddress)
     {
         host?.Dispose();
-        GameMain.ResetForNewRun();
-        PlatformServices.Reset();
+        GameRig.ResetClassLevelState();
         host = new HeadlessHost(new GrillwickGame { CloudServer = CloudServerAddress.At(serverAddress) },
             new HostOptions { DataDirectory = folder, RandomSeed = 5 });
         host.Frame();
@@ -112,10 +110,10 @@ public sealed class CloudGameTests : IAsyncLifetime
         HomeKeys.StartSingleBattle(game);
         Assert.True(game.RunUntil(() => BattleManager.Exists && BattleManager.Instance!.gameState == GS.PLAY, 20f));
         var battle = BattleManager.Instance!;
-        battle.player2InputManager!.Damage(10_000, false);
+        battle.player2InputManager.Damage(10_000, false);
         Assert.True(game.RunUntil(() => battle.WinCount == 1 && battle.gameState == GS.PLAY, 20f));
-        battle.player1InputManager!.Damage(10_000, false);
-        Assert.True(game.RunUntil(() => battle.Refs!.losePanel!.Transform.Find("SkipBtn")!.GameObject.ActiveSelf, 10f));
+        battle.player1InputManager.Damage(10_000, false);
+        Assert.True(game.RunUntil(() => battle.Refs.losePanel.SkipBtn.GameObject.ActiveSelf, 10f));
         battle.ShowGameOver();
 
         string userId = Facade.GetUserId()!;

@@ -6,28 +6,19 @@ using Grillwick.Game.Cloud;
 using Grillwick.Game.Core;
 using Grillwick.Game.Platform;
 using Grillwick.Game.Profile;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Cloud;
 
 /// <summary>The rankings window on the home screen, with rows handed to it as the cloud facade hands them over.</summary>
 public class RankingWindowTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    HeadlessHost host => rig.Host;
 
-    public RankingWindowTests()
-    {
-        GameMain.ResetForNewRun();
-        PlatformServices.Reset();
-        host = new HeadlessHost(new GrillwickGame());
-        host.Frame();
-    }
+    public RankingWindowTests() => host.Frame();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        PlatformServices.Reset();
-        GameMain.ResetForNewRun();
-    }
+    public void Dispose() => rig.Dispose();
 
     RankingWindowManager OpenWithKey()
     {
@@ -112,11 +103,11 @@ public class RankingWindowTests : IDisposable
     {
         var window = OpenWithKey();
         int before = window.CurrentRequest;
-        host.Audio.Played.Clear();
+        rig.Audio.Played.Clear();
         host.Click("SingleTab");
         host.Frame();
         Assert.Equal(before, window.CurrentRequest); // the selected tab does nothing
-        Assert.Empty(host.Audio.Played);
+        Assert.Empty(rig.Audio.Played);
 
         host.Click("OnlineTab");
         host.Frame();
@@ -125,7 +116,7 @@ public class RankingWindowTests : IDisposable
         Assert.Equal(window.activeHoverColor, window.onlineRankinHoverImg!.Color);
         Assert.Equal(window.activeTextColor, window.onlineRankingLabel!.Color);
         Assert.Equal(window.nomalTextColor, window.singleRankingLabel!.Color);
-        Assert.Contains(host.Audio.Played, p => p.clip == CommonConst.SE_OK);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_OK);
     }
 
     [Fact]
@@ -133,11 +124,11 @@ public class RankingWindowTests : IDisposable
     {
         var window = OpenWithKey();
         int pending = window.CurrentRequest;
-        host.Audio.Played.Clear();
+        rig.Audio.Played.Clear();
         host.Click("CloseBtn");
         host.Frame();
         Assert.False(window.GameObject.ActiveInHierarchy);
-        Assert.Contains(host.Audio.Played, p => p.clip == CommonConst.SE_CANCEL);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_CANCEL);
 
         window.ShowSingleRanking(Streaks(("Late", "jp", 5, 1)), pending);
         Assert.Empty(window.Rows);

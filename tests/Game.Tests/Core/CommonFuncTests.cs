@@ -175,14 +175,36 @@ public class CommonFuncTests
     }
 
     [Fact]
-    public void ScreenshotWithoutCaptureLogsAnErrorAndStillClearsTheFlag()
+    public void AHostWithoutCaptureSaysSoOnceAtStartAndTakesNoScreenshotsQuietly()
+    {
+        using var rig = new GameRig(new RigOptions { Game = new GrillwickGame() });
+        var holder = new GameObject("Holder").AddComponent<Holder>();
+        for (int i = 0; i < 3; i++)
+        {
+            holder.StartCoroutine(CommonFunc.TakeScreenshot());
+            rig.Host.Frame();
+        }
+        Assert.False(CommonFunc.isTakeSpanShot);
+        Assert.Single(rig.Log.Entries, e => e.Message.Contains("no screenshots are taken") && e.Level == LogLevel.Info);
+        Assert.DoesNotContain(rig.Log.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("screenshot"));
+    }
+
+    [Fact]
+    public void AScreenshotWaitsWhileAVideoCoversTheGame()
     {
         using var rig = new GameRig();
+        var platform = new CapturingPlatform();
+        rig.Runtime.Platform = platform;
         var holder = new GameObject("Holder").AddComponent<Holder>();
+        rig.Runtime.SetPaused(true, "video");
         holder.StartCoroutine(CommonFunc.TakeScreenshot());
-        rig.Host.Frame();
+        rig.Host.RunFrames(5);
+        Assert.Empty(platform.Requested);
+        Assert.True(CommonFunc.isTakeSpanShot);
+        rig.Runtime.SetPaused(false, "video");
+        rig.Host.RunFrames(2);
+        Assert.Single(platform.Requested);
         Assert.False(CommonFunc.isTakeSpanShot);
-        Assert.True(rig.Log.Contains(LogLevel.Error, "screenshot"));
     }
 
     sealed class FakePopup : Component { }

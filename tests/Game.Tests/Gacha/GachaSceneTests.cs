@@ -17,8 +17,6 @@ public class GachaSceneTests
         Assert.NotNull(rig.Shown(GachaInterface.PlayButtonName));
         Assert.True(gacha.rateLabel!.GameObject.ActiveInHierarchy);
         int ownedBefore = CommonConst.SAUSAGE_DATA_LIST.Sum(k => rig.Profile.GetSausageCount(k.No));
-        var analytics = new Grillwick.Game.Platform.RecordingAnalytics();
-        Grillwick.Game.Platform.PlatformServices.Analytics = analytics;
 
         rig.ClickPlay();
         Assert.Null(rig.Shown(GachaInterface.PlayButtonName));
@@ -37,8 +35,8 @@ public class GachaSceneTests
         Assert.NotNull(rig.Shown(GachaInterface.TitleButtonName));
         Assert.NotNull(rig.Shown(GachaInterface.ShareButtonName));
         Assert.True(gacha.rateLabel.GameObject.ActiveInHierarchy);
-        var (name, data) = Assert.Single(analytics.Events);
-        Assert.Equal((GachaManager.ANALYTICS_GET_SAUSAGE, (object)gacha.result.No), (name, data["No"]));
+        var (name, data) = Assert.Single(rig.Home.AnalyticsEvents(), e => e.name == GachaManager.ANALYTICS_GET_SAUSAGE);
+        Assert.Equal(gacha.result.No, data.GetProperty("No").GetInt32());
     }
 
     [Fact]

@@ -39,18 +39,18 @@ public class LocalPathTests
         rig.Press(Key.Enter); // shows the focus on the list
         rig.Press(Key.Enter); // and fights
         Assert.Equal(SceneNames.Battle, rig.Scene);
-        Assert.Equal(2, BattleManager.Instance!.player1InputManager!.SausageRecord!.No - 1);
+        Assert.Equal(2, BattleManager.Instance!.player1InputManager.SausageRecord!.No - 1);
 
         Assert.True(rig.Host.RunUntil(() => BattleManager.Instance!.gameState == BattleManager.GameState.PLAY, 15f));
         rig.Host.Click("GiveUpBtn");
         Assert.True(rig.Host.RunUntil(() => rig.Shown("SkipBtn") != null, 10f));
         rig.Host.Click("SkipBtn");
-        Assert.True(rig.Host.RunUntil(() => rig.Shown("TitleBtn") != null, 10f));
-        // The game over brings a house spot; once it has run, Backspace closes it.
-        Assert.True(rig.Host.RunUntil(() => rig.Runtime.Objects.FindFirst<Grillwick.Game.Platform.HouseAdOverlay>() is not { HasRun: false }, 30f));
+        // The game over brings a house spot, the game waiting beneath it; once it has run, Backspace closes it.
+        Assert.True(rig.Host.RunUntil(() => rig.Runtime.Objects.FindFirst<Grillwick.Game.Platform.HouseAdOverlay>() is { HasRun: true }, 30f));
         rig.Press(Key.Backspace);
         rig.Host.Frame();
         Assert.Null(rig.Runtime.Objects.FindFirst<Grillwick.Game.Platform.HouseAdOverlay>());
+        Assert.True(rig.Host.RunUntil(() => rig.Shown("TitleBtn") != null, 10f));
         rig.Host.Click("TitleBtn");
         rig.Host.Frame();
         Assert.Equal(SceneNames.Title, rig.Scene);
@@ -80,7 +80,7 @@ public class LocalPathTests
         rig.Host.Click("StartBtn");
         rig.Host.Frame();
         Assert.Equal(SceneNames.Battle, rig.Scene);
-        Assert.Equal(3, BattleManager.Instance!.player2InputManager!.SausageRecord!.No - 1);
+        Assert.Equal(3, BattleManager.Instance!.player2InputManager.SausageRecord!.No - 1);
 
         Assert.True(rig.Host.RunUntil(() => BattleManager.Instance!.gameState == BattleManager.GameState.PLAY, 15f));
         rig.Press(Key.Backspace); // the battle's back button

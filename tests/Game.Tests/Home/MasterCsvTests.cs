@@ -31,6 +31,9 @@ public class MasterCsvTests
     [Fact]
     public void ParseCsv_appends_news_and_login_bonus_records_to_their_lists()
     {
+        // Class-level lists that a home screen run fills too: start from empty whatever ran before.
+        CommonConst.NEWS_LIST.Clear();
+        CommonConst.LOGIN_BONUS_LIST.Clear();
         try
         {
             TitleManager.ParseCsv(TitleManager.MasterKind.NEWS, "#id,day,title,message\n1,2024/05/01,Hello,Line\\nnext");

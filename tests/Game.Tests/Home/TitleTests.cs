@@ -222,7 +222,7 @@ public class TitleTests
         rig.Host.RunSeconds(2.5f);
         Assert.NotNull(rig.Shown(CrownArt.GlowName));
         Assert.False(GameMain.isClear);
-        Assert.Contains(rig.Host.Audio.Played, p => p.clip == CommonConst.SE_RESULT3);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_RESULT3);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class WindowTests
         rig.Host.Frame();
         Assert.Equal(SceneNames.Select, rig.Scene);
         Assert.Equal((playMode, gameMode), (GameMain.playMode, GameMain.gameMode));
-        Assert.Contains(rig.Host.Audio.Played, p => p.clip == CommonConst.SE_OK);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_OK);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class WindowTests
         lobby.IsConnectedToMaster = true;
         rig.Host.RunFrames(5);
         Assert.DoesNotContain("join", lobby.Calls); // the cancelled wait does not join later
-        Assert.Contains(rig.Host.Audio.Played, p => p.clip == CommonConst.SE_CANCEL);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_CANCEL);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class GameLocalizationTests : IDisposable
     [InlineData(null, "sv-SE", "English")] // a system language without a translation
     [InlineData(null, "", "English")]      // invariant culture
     [InlineData(42, "fr-FR", "French")]    // a stored index outside the list is ignored
+    [InlineData(10, "fr-FR", "French")]    // one past the last of the ten
+    [InlineData(-1, "de-DE", "German")]
     public void Starts_in_the_stored_language_else_the_systems_else_English(int? storedIndex, string culture, string expected)
     {
         var store = new MemorySettingsStore();

@@ -42,10 +42,7 @@ public sealed partial class ShippedTermTableTests
     [Fact]
     public void Every_term_the_source_looks_up_by_name_is_in_the_table()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Grillwick.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        var missing = Directory.EnumerateFiles(Path.Combine(root!.FullName, "src", "Game"), "*.cs", SearchOption.AllDirectories)
+        var missing = Directory.EnumerateFiles(Path.Combine(Support.RepositoryFiles.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
             .SelectMany(f => LiteralLookup().Matches(File.ReadAllText(f)).Select(m => (file: Path.GetFileName(f), term: m.Groups[1].Value)))
             .Where(x => !x.term.Contains('{') && !Table.Keys.Contains(x.term)) // a format string is not a term
             .Select(x => $"{x.file}: {x.term}")

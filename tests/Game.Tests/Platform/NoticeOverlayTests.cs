@@ -1,5 +1,6 @@
 using Grillwick.Engine.Hosting;
 using Grillwick.Game.Platform;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Platform;
 
@@ -8,12 +9,12 @@ public class NoticeOverlayTests
     [Fact]
     public void NoticesShowOneAfterAnotherAndSurviveSceneChanges()
     {
-        PlatformServices.Reset();
-        using var host = new HeadlessHost(new GrillwickGame());
+        using var rig = new GameRig(new RigOptions { Game = new GrillwickGame() });
+        var host = rig.Host;
         host.Frame();
         var overlay = host.Runtime.Objects.FindFirst<NoticeOverlay>()!;
-        PlatformServices.Notices.Post("first");
-        PlatformServices.Notices.Post("second");
+        rig.Notices.Post("first");
+        rig.Notices.Post("second");
         host.Frame();
         Assert.Equal("first", overlay.Showing);
 

@@ -46,6 +46,17 @@ public class PlayerDataTests
         Assert.Equal(6, rig.Restart().Language);
     }
 
+    [Theory]
+    [InlineData(10)]   // one past the last of the ten languages
+    [InlineData(-3)]
+    public void AStoredLanguageOutsideTheListCountsAsNoChoice(int stored)
+    {
+        using var rig = new GameRig();
+        Prefs.SetInt("Language", stored);
+        Localizer.Current = new DictionaryLocalizer(new(), "German");
+        Assert.Equal(5, rig.CreateProfile().Language);
+    }
+
     [Fact]
     public void StoredLevelsAboveTheMaximumAreLoweredAndWrittenBack()
     {

@@ -5,28 +5,19 @@ using Grillwick.Game.Core;
 using Grillwick.Game.Platform;
 using Grillwick.Game.Profile;
 using Grillwick.Game.Settings;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Settings;
 
 public class AdManagerTests : IDisposable
 {
-    readonly HeadlessHost host;
-    readonly HouseAdvertising ads = new();
+    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    HeadlessHost host => rig.Host;
+    HouseAdvertising ads => rig.Ads;
 
-    public AdManagerTests()
-    {
-        GameMain.ResetForNewRun();
-        PlatformServices.Reset();
-        PlatformServices.Advertising = ads;
-        host = new HeadlessHost(new GrillwickGame());
-        host.RunFrames(2);
-    }
+    public AdManagerTests() => host.RunFrames(2);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        PlatformServices.Reset();
-    }
+    public void Dispose() => rig.Dispose();
 
     int Coins => PlayerData.Instance!.Coin;
 
@@ -49,6 +40,29 @@ public class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void StartingTheServiceAgainAfterDestroyBannerStillPaysOneHundred()
+    {
+        int before = Coins;
+        AdManager.Instance!.DestroyBanner();
+        AdManager.Instance.Init();
+        WatchTheCoinVideo();
+        Assert.Equal(before + 100, Coins);
+    }
+
+    [Fact]
+    public void TheGameStandsStillUnderTheVideo()
+    {
+        AdManager.Instance!.ShowRewardVideoAd("Coin");
+        host.Frame();
+        double scaled = host.Runtime.Time.ScaledTime;
+        host.RunSeconds(1f);
+        Assert.True(host.Runtime.IsPaused);
+        Assert.Equal(scaled, host.Runtime.Time.ScaledTime);
+        WatchTheCoinVideo();
+        Assert.False(host.Runtime.IsPaused);
+    }
+
+    [Fact]
     public void TheRewardCountsWhenItArrivesInAnotherScene()
     {
         int before = Coins;
@@ -59,7 +73,7 @@ public class AdManagerTests : IDisposable
         Assert.Equal(SceneNames.BuyGold, host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(before + 100, Coins);
         Assert.Single(host.Runtime.Objects.FindAll<AdManager>());
-        Assert.Equal((before + 100).ToString("N0"), BuyGoldManager.Instance!.coinLabel!.Value);
+        Assert.Equal(CommonFunc.FormatCoins(before + 100), BuyGoldManager.Instance!.coinLabel!.Value);
     }
 
     [Theory]

@@ -3,22 +3,18 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Game.Core;
 using Grillwick.Game.Settings;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Settings;
 
 public class CommonWindowTests : IDisposable
 {
-    readonly HeadlessHost host;
+    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    HeadlessHost host => rig.Host;
 
-    public CommonWindowTests()
-    {
-        GameMain.ResetForNewRun();
-        Grillwick.Game.Platform.PlatformServices.Reset();
-        host = new HeadlessHost(new GrillwickGame());
-        host.Frame();
-    }
+    public CommonWindowTests() => host.Frame();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => rig.Dispose();
 
     Transform Canvas => GameObject.Find(Grillwick.Game.Home.TitleScene.CanvasName)!.Transform;
 
@@ -57,7 +53,7 @@ public class CommonWindowTests : IDisposable
         host.Frame();
         Assert.True(host.Click("OkBtn"));
         Assert.False(popup.windowObj.ActiveSelf);
-        Assert.Contains(host.Audio.Played, p => p.clip == CommonConst.SE_CANCEL || p.clip == CommonConst.SE_OK);
+        Assert.Contains(rig.Audio.Played, p => p.clip == CommonConst.SE_CANCEL || p.clip == CommonConst.SE_OK);
     }
 
     [Fact]
@@ -98,10 +94,29 @@ public class CommonWindowTests : IDisposable
     [Theory]
     [InlineData("0,20,1136,600", true)]
     [InlineData("0,0,2000,640", false)]
+    [InlineData("0,0,1136,641", false)]   // one pixel taller than the canvas
+    [InlineData("0,100,1136,560", false)] // inside in height, but it runs off the top
     [InlineData("a,b,c,d", false)]
     [InlineData("1,2,3", false)]
     public void TheSimulatedSafeAreaIsCheckedAgainstTheCanvas(string text, bool ok) =>
         Assert.Equal(ok, SafeAreaBounds.ParseArea(text).HasValue);
+
+    [Fact]
+    public void TheCoinScenesPanelStaysInsideTheSafeArea()
+    {
+        ((Engine.Platform.DesktopPlatformServices)host.Runtime.Platform).SafeArea = (60f, 40f, 1000f, 540f);
+        GameMain.prevScene = SceneNames.Title;
+        host.Runtime.Scenes.Load(SceneNames.BuyGold);
+        host.RunFrames(2);
+        var safe = (Engine.UI.RectTransform)GameObject.Find("SafeArea")!.Transform;
+        // The safe area counts y from the bottom; the screen rectangles from the top.
+        Assert.Equal(new Engine.UI.UIRect(60f, 640f - 40f - 540f, 1000f, 540f), safe.ScreenRect);
+        foreach (var name in new[] { "CoinBar", "Offer", "BackBtn" })
+        {
+            var r = ((Engine.UI.RectTransform)GameObject.Find(name)!.Transform).ScreenRect;
+            Assert.True(r.X >= 60f && r.Y >= 60f && r.X + r.Width <= 1060f && r.Y + r.Height <= 600f, $"{name} at {r} leaves the safe area");
+        }
+    }
 
     [Fact]
     public void TheCreditsNameTheTeamAndEveryFontAndCloseWithTheBackSound()

@@ -1,5 +1,5 @@
-using Grillwick.Engine.Hosting;
 using Grillwick.Game.Core;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Sound;
 
@@ -8,9 +8,9 @@ public class GameInstallTests
     [Fact]
     public void InstallingTheGameRegistersEveryClipAsAResource()
     {
-        using var host = new HeadlessHost(new GrillwickGame());
-        foreach (var name in GameClipNames.Music) Assert.True(host.Runtime.Resources.Exists(SoundDefinition.MusicFolder + name), name);
-        foreach (var name in GameClipNames.Effects) Assert.True(host.Runtime.Resources.Exists(SoundDefinition.EffectFolder + name), name);
+        using var rig = new GameRig(new RigOptions { Game = new GrillwickGame() });
+        foreach (var name in GameClipNames.Music) Assert.True(rig.Runtime.Resources.Exists(SoundDefinition.MusicFolder + name), name);
+        foreach (var name in GameClipNames.Effects) Assert.True(rig.Runtime.Resources.Exists(SoundDefinition.EffectFolder + name), name);
         Assert.NotNull(GameSounds.Library);
     }
 }

@@ -4,18 +4,21 @@ using Grillwick.Engine.Core;
 using Grillwick.Engine.Hosting;
 using Grillwick.Engine.Storage;
 using Grillwick.Game.Core;
+using Grillwick.Game.Tests.Support;
 
 namespace Grillwick.Game.Tests.Sound;
 
 /// <summary>The sound manager on a headless host, with short clips of its own registered as resources.</summary>
 public sealed class SoundManagerTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly RecordingAudioBackend audio = new();
+    readonly HeadlessHost host;
     readonly SoundManager sound;
     readonly SoundLibrary? previousLibrary;
 
     public SoundManagerTests()
     {
+        host = new HeadlessHost(audio: audio);
         previousLibrary = GameSounds.Swap(null);
         SoundSetting.Reset();
         foreach (var (path, seconds) in new[] { ("Sounds/Bgm/Theme", 2f), ("Sounds/Bgm/Other", 2f), ("Sounds/Se/Beep", 0.5f), ("Sounds/Se/Long", 5f) })
@@ -33,7 +36,7 @@ public sealed class SoundManagerTests : IDisposable
 
     static AudioClip Silence(string name, float seconds) => new(name, new float[(int)(seconds * 44100)], 44100);
 
-    List<(int voice, string clip, bool loop, float pitch, float volume)> Played => host.Audio.Played;
+    List<(int voice, string clip, bool loop, float pitch, float volume)> Played => audio.Played;
 
     [Fact]
     public void SetUpGivesOneMusicPlayerAndEightEffectPlayers()
@@ -63,11 +66,11 @@ public sealed class SoundManagerTests : IDisposable
         sound.PlayBgm("Theme");
         sound.StopBgm();
         Assert.Null(sound.CurrentBgm);
-        Assert.Empty(host.Audio.Active);
+        Assert.Empty(audio.Active);
         sound.PlayBgm("Theme");
         sound.PlayBgm("Other");
         Assert.Equal(new[] { "Theme", "Theme", "Other" }, Played.Select(p => p.clip));
-        Assert.Single(host.Audio.Active);
+        Assert.Single(audio.Active);
         Assert.Equal("Other", sound.CurrentBgm);
     }
 
@@ -159,7 +162,7 @@ public sealed class SoundManagerTests : IDisposable
         sound.PlaySe("Slow Effect");
         host.RunFrames(3);
         Assert.Equal("Slow", sound.CurrentBgm);
-        Assert.Empty(host.Audio.Active);
+        Assert.Empty(audio.Active);
         Assert.Single(Played);
 
         gate.Set();

@@ -61,7 +61,7 @@ public sealed class CollectionRig : IDisposable
     public GameObject? Shown(string name) => Home.Shown(name);
     public GameObject? ChildOf(CollectionListItem slot, string path) => slot.Transform.Find(path)?.GameObject;
     public bool Visible(CollectionListItem slot, string path) => ChildOf(slot, path) is { ActiveInHierarchy: true };
-    public List<string> Played => Host.Audio.Played.Select(p => p.clip).ToList();
+    public List<string> Played => Home.Audio.Played.Select(p => p.clip).ToList();
 
     public void Dispose() => Home.Dispose();
 }

@@ -54,7 +54,7 @@ public sealed class GachaRig : IDisposable
     /// <summary>The object of that name as long as it is shown.</summary>
     public GameObject? Shown(string name) => Home.Shown(name);
 
-    public List<string> Played => Host.Audio.Played.Select(p => p.clip).ToList();
+    public List<string> Played => Home.Audio.Played.Select(p => p.clip).ToList();
 
     /// <summary>Clicks the play button where it is drawn.</summary>
     public void ClickPlay()

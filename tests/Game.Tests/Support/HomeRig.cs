@@ -18,22 +18,24 @@ namespace Grillwick.Game.Tests.Support;
 /// </summary>
 public sealed class HomeRig : IDisposable
 {
-    readonly GameRig rig = new();
+    readonly GameRig rig;
     public FakeFiles Files { get; } = new();
     public static readonly Uri Server = new("http://127.0.0.1:9/");
     /// <summary>The address of a file in the server's master folder.</summary>
     public static string Master(string file) => new Uri(Server, "master/" + file).AbsoluteUri;
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => rig.Host;
     public Runtime Runtime => Host.Runtime;
     public NoticeBoard Notices => rig.Notices;
     public RecordingHaptics Haptics => rig.Haptics;
     public RecordingSharing Sharing => rig.Sharing;
     public MemoryLogSink Log => rig.Log;
+    public RecordingAudioBackend Audio => rig.Audio;
+    /// <summary>The analytics events the game wrote, oldest first.</summary>
+    public List<(string name, System.Text.Json.JsonElement data)> AnalyticsEvents() => rig.AnalyticsEvents();
 
     public HomeRig(Action<PlayerData>? profile = null, bool tutorialScene = false, Action<FakeFiles>? files = null)
     {
-        rig.Host.Dispose();
-        Host = new HeadlessHost(new GrillwickGame(), new HostOptions { DataDirectory = rig.Folder, RandomSeed = 5 });
+        rig = new GameRig(new RigOptions { Game = new GrillwickGame(), Seed = 5 });
         Runtime.Platform = Files;
         // The master files come from this server's master folder; nothing answers there but the files above.
         PlatformServices.UseCloud(new Grillwick.Game.Platform.Cloud.CloudBackend(Grillwick.Game.Platform.Cloud.CloudServerAddress.At(Server), null));
@@ -63,14 +65,7 @@ public sealed class HomeRig : IDisposable
 
     public void Press(Key key) => Host.PressKey(key);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        rig.Dispose();
-        FirebaseManager.appVersion = "";
-        CommonConst.LOGIN_BONUS_LIST.Clear();
-        CommonConst.NEWS_LIST.Clear();
-    }
+    public void Dispose() => rig.Dispose();
 }
 
 /// <summary>Downloads answered from a table of addresses (an address not in it fails), each request recorded; nothing else of the machine.</summary>
@@ -85,6 +80,7 @@ public sealed class FakeFiles : IPlatformServices
     public AppInfo App { get; set; } = new("2.1.0", "com.grillwick.game", "Grillwick");
     public (float x, float y, float w, float h) SafeArea => (0, 0, 1136, 640);
     public List<string> Opened { get; } = new();
+    public bool CanCaptureScreen => false;
     public bool CaptureScreenshot(string path) => false;
     public bool OpenUrl(string url) { Opened.Add(url); return true; }
 

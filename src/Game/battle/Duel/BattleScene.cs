@@ -1,9 +1,9 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Input;
+using Grillwick.Engine.Resources;
 using Grillwick.Engine.Scenes;
 using Grillwick.Engine.UI;
-using Grillwick.Game.Battle.StandIns;
 using Grillwick.Game.Core;
 using Grillwick.Game.Profile;
 
@@ -18,16 +18,29 @@ public static class BattleScene
     /// <summary>Added to the battle scenes built while it is set (the attract loop puts the home screen over its duel).</summary>
     public static Action<SceneBuilder>? Extra { get; set; }
 
+    /// <summary>
+    /// Registers the scene. Every prefab a battle builds must be registered already: one that is missing is
+    /// reported here, at start, rather than found missing in the middle of a fight.
+    /// </summary>
     public static void Register(Runtime runtime)
     {
-        StandInFighterParts.Register(runtime.Resources);
+        foreach (var path in MissingPrefabs(runtime.Resources)) Log.Error($"the battle needs '{path}', which is not registered");
         runtime.Scenes.Register(SceneNames.Battle, Build);
     }
 
+    /// <summary>The prefabs a battle builds: the rig, the trail, the hit effect and every kind's model.</summary>
+    public static IEnumerable<string> RequiredPrefabs() =>
+        new[] { BattleSceneRefs.PlayerTemplatePath, BattleSceneRefs.TrailTemplatePath, BattleSceneRefs.HitEffectPath, SausageModels.LapchonPath }
+            .Concat(CommonConst.SAUSAGE_DATA_LIST.Select(d => d.ModelPath));
+
+    public static IEnumerable<string> MissingPrefabs(ResourceRegistry resources) => RequiredPrefabs().Where(p => !resources.Exists(p));
+
     public static void Build(SceneBuilder scene)
     {
+        // The battle can be the first scene (the demo): it then brings the objects every entry scene carries.
         if (!SoundManager.Exists) scene.Object("SoundManager", o => o.Add<SoundManager>());
         if (!PlayerData.Exists) scene.Object("PlayerData", o => o.Add<PlayerData>());
+        GameMainObject.BuildAdManager(scene);
         DuelTuning.ApplyLayerMatrix(scene.Runtime.Physics);
 
         var refs = BattleSceneLayout.Build(scene);
@@ -35,9 +48,24 @@ public static class BattleScene
         var p2 = Fighter(refs.player2Touch, PlayerKind.PLAYER2);
         scene.Object("BattleManager", o =>
         {
-            var manager = o.AddGet<BattleManager>(m => { m.Refs = refs; m.player1InputManager = p1; m.player2InputManager = p2; });
+            var hud = o.AddGet<BattleHud>(h => h.Refs = refs);
+            var results = o.AddGet<BattleResults>();
+            var clock = o.AddGet<OnlineBattleClock>();
+            var manager = o.AddGet<BattleManager>(m =>
+            {
+                m.Refs = refs;
+                m.Hud = hud;
+                m.Results = results;
+                m.Clock = clock;
+                m.player1InputManager = p1;
+                m.player2InputManager = p2;
+            });
+            results.Battle = manager;
+            clock.Battle = manager;
             if (Demo) o.Add<DemoPilot>();
-            BindButtons(refs, manager);
+            Bind(refs.backBtn, manager.BackBtn);
+            Bind(refs.giveUpBtn, manager.SingleBattleForceEnd);
+            results.BindButtons();
         });
         Extra?.Invoke(scene);
     }
@@ -49,15 +77,14 @@ public static class BattleScene
     /// <summary>... the right fighter L, Right Shift, the first pad's right shoulder and the second pad.</summary>
     public static readonly Key[] RightPlayerKeys = { Key.L, Key.RightShift, Key.GamepadRightShoulder, Key.Gamepad2A, Key.Gamepad2LeftShoulder, Key.Gamepad2RightShoulder };
 
-    static PlayerInputManager? Fighter(TouchArea? area, PlayerKind kind)
+    static PlayerInputManager Fighter(TouchArea area, PlayerKind kind)
     {
-        if (area == null) { Log.Error($"battle scene has no touch area for {kind}"); return null; }
         var obj = area.GameObject;
         bool p1 = kind == PlayerKind.PLAYER1;
         var fighter = obj.AddComponent<PlayerInputManager>();
         fighter.playerKind = kind;
-        fighter.playerPosition = p1 ? DuelTuning.Player1Position : DuelTuning.Player2Position;
-        fighter.attackDir = p1 ? DuelTuning.Player1AttackDir : DuelTuning.Player2AttackDir;
+        fighter.playerPosition = FighterPlacement.PositionOf(kind);
+        fighter.attackDir = FighterPlacement.AttackDirOf(kind);
         var keys = obj.AddComponent<TouchAreaKeys>();
         keys.keys = GameMain.playMode == PlayMode.SINGLE_MODE
             ? (p1 ? SinglePlayerKeys : Array.Empty<Key>())
@@ -66,13 +93,5 @@ public static class BattleScene
         return fighter;
     }
 
-    static void BindButtons(BattleSceneRefs refs, BattleManager manager)
-    {
-        Bind(refs.backBtn, manager.BackBtn);
-        Bind(refs.giveUpBtn, manager.SingleBattleForceEnd);
-        manager.Refs ??= refs;
-        manager.BindResultButtons();
-    }
-
-    static void Bind(GameObject? obj, Action action) => obj?.GetComponent<Button>()?.OnClick.AddListener(action);
+    static void Bind(GameObject obj, Action action) => obj.GetComponent<Button>()!.OnClick.AddListener(action);
 }

@@ -30,7 +30,7 @@ public sealed class DemoPilot : Component
     protected override void Start()
     {
         battle = GetComponent<BattleManager>();
-        area = battle?.Refs?.player1Touch;
+        area = battle?.Refs.player1Touch;
         if (battle != null) battle.GameStateChanged += OnState;
     }
 
@@ -46,8 +46,7 @@ public sealed class DemoPilot : Component
         double seconds = GameObject.Runtime.Time.ScaledTime - playStartedAt;
         Output.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "stage {0} (streak stage {7}): {1} vs {2}, winner {3}, {4:0.0} s, hits {5}-{6}",
-            stage, CommonConst.SAUSAGE_DATA_LIST[GameMain.player1Sausage].InternalName,
-            CommonConst.SAUSAGE_DATA_LIST[GameMain.player2Sausage].InternalName,
+            stage, battle.Lineup.Player1.Kind.Name, battle.Lineup.Player2.Kind.Name,
             lastWon ? "player 1" : "player 2", seconds, p2?.HitsTaken ?? 0, p1?.HitsTaken ?? 0, battle.WinCount + 1));
         Output.Flush();
         resultTimer = NextStageDelay;

@@ -17,7 +17,7 @@ public static class SausageLooks
         new(3, "SpanishChorizo", Tube, 1.5f, 0.19f, H("#B3301A"), H("#D2482A")) { Bend = 70, Links = 2, Pattern = Spots, PatternColor = H("#7A1A0E"), Extras = Ties, FlipX = true },
         new(4, "FishSausage", Tube, 1.4f, 0.15f, H("#F07C58"), H("#F49A78")) { Extras = Clips, Specular = 0.8f, Pattern = Stripes, PatternColor = H("#E86A46") },
         new(5, "GoteborgSausage", Tube, 1.05f, 0.27f, H("#6B3626"), H("#84503A")) { Pattern = Net, PatternColor = H("#E7D3B4"), Extras = Ties },
-        new(6, "Bits", Tube, 0.78f, 0.15f, H("#E0566A"), H("#EE7A86")) { Extras = Pick, Specular = 0.6f },
+        new(6, "Bits", Tube, 0.9f, 0.15f, H("#E0566A"), H("#EE7A86")) { Extras = Pick, Specular = 0.6f },
         new(7, "SujukSausage", Tube, 1.65f, 0.12f, H("#5E1E22"), H("#743034")) { Bend = 150, Pattern = Wrinkles, PatternColor = H("#3A1014"), Extras = Ties, FlipX = true },
         new(8, "GarlicSausage", Tube, 1.55f, 0.17f, H("#D9B184"), H("#E6C49A")) { Bend = 10, Pattern = Grill, PatternColor = H("#6A3E1C"), Extras = Bands, FlipX = true },
         new(9, "SaveloySausage", Tube, 1.2f, 0.17f, H("#E21F2C"), H("#F0404A")) { Specular = 0.9f, Bend = 8, FlipX = true },

@@ -28,7 +28,7 @@ public static class SausageModels
             if (look == null) { Grillwick.Engine.Diagnostics.Log.Warning($"no look for sausage {data.No}"); continue; }
             resources.RegisterPrefab(data.ModelPath, b => SausageModelBuilder.Build(b, look, look.No));
         }
-        resources.RegisterPrefab(LapchonPath, b => SausageModelBuilder.Build(b, SausageLooks.Lapchon, 15));
+        resources.RegisterPrefab(LapchonPath, b => SausageModelBuilder.Build(b, SausageLooks.Lapchon, SpecialKinds.LapchonNo));
         resources.RegisterPrefab(TreeLogPath, BuildTreeLog);
         // The collection puts the skewer 2 below the food's origin, so its stick is raised by as much.
         resources.RegisterPrefab(KushiPath, b => b.Child("kushi", k => k.Position(0, 2f, 0)

@@ -1,19 +1,18 @@
-using System.Numerics;
 using Grillwick.Engine.Animation;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Rendering;
 using Grillwick.Engine.UI;
+using Grillwick.Game.Core;
 
 namespace Grillwick.Game.Battle;
 
 /// <summary>
-/// Everything in the battle scene that the battle's behaviour talks to, gathered when the scene is laid out.
-/// The layout (look) fills it; the managers (behaviour) read it. Names in comments are the objects' names.
+/// Everything in the battle scene that the battle's behaviour talks to, gathered when the scene is laid out:
+/// the layout (look) fills every member, the managers (behaviour) read them. Panels come typed, with the
+/// children their sequences use, so nothing is looked up by name at run time.
 /// </summary>
-public sealed class BattleSceneRefs : Component
+public sealed class BattleSceneRefs
 {
-    public const string ObjectName = "BattleSceneRefs";
-
     /// <summary>Prefab path of the fighter's body: the hand holding the fork.</summary>
     public const string PlayerTemplatePath = "Prefabs/Battle/Player";
     /// <summary>Prefab path of the swing trail put under a sausage's tail body.</summary>
@@ -24,55 +23,129 @@ public sealed class BattleSceneRefs : Component
     public const string IconAtlasPath = "Atlas/Icon";
 
     // World
-    public Camera? mainCamera;               // "Main Camera"
-    public Animator? cameraAnimator;         // triggers "win1", "win2"
-    public BattleBackdrop? backdrop;         // shows a background by its name
-    public List<Light> lightList = new();    // day, evening, night
-    public GameObject? floor;                // "Floor", shown on the special stage
-    public GameObject? lapchon;              // "lapchon", the stand-in model of number 15 (inactive)
-    public DeathBurst? fragmentation;        // the mesh fragmentation effect
-    public EffectPoolManager? effectPool;
+    public required Camera mainCamera { get; init; }            // "Main Camera"
+    public required Animator cameraAnimator { get; init; }      // triggers "win1", "win2"
+    public required BattleBackdrop backdrop { get; init; }      // shows a background by its name
+    public required IReadOnlyList<Light> lightList { get; init; } // day, evening, night
+    public required GameObject floor { get; init; }             // "Floor", shown on the party stage
+    public required DeathBurst fragmentation { get; init; }     // the mesh fragmentation effect
+    public required EffectPoolManager effectPool { get; init; }
 
     // Fighters
-    public TouchArea? player1Touch;          // "Player1Touch"
-    public TouchArea? player2Touch;          // "Player2Touch"
-    public Vector3 player1Position = new(-1.6f, 0f, 0f);
-    public Vector3 player2Position = new(1.6f, 0f, 0f);
-    public Vector3 player1AttackDir = new(6f, 2f, 0f);
-    public Vector3 player2AttackDir = new(-6f, 2f, 0f);
-
-    // Per side: kind label, name label, hit points, trailing hit points, power, skill label, icon
-    public Text? player1KindLabel, player2KindLabel;
-    public Text? player1NameLabel, player2NameLabel;
-    public Image? player1HpGauge, player2HpGauge;
-    public Image? player1HpGauge2, player2HpGauge2;
-    public Image? player1PowerGauge, player2PowerGauge;
-    public Text? player1SkillLabel, player2SkillLabel;
-    public Image? player1Icon, player2Icon;
+    public required TouchArea player1Touch { get; init; }       // "Player1Touch"
+    public required TouchArea player2Touch { get; init; }       // "Player2Touch"
+    public required FighterHud player1Hud { get; init; }
+    public required FighterHud player2Hud { get; init; }
 
     // Labels and buttons
-    public Text? debugLabel;
-    public Text? statusLabel1, statusLabel2;
-    public Text? winCountLabel;
-    public Text? coinCountLabel;
-    public Text? countDownLabel;
-    public GameObject? backBtn;
-    public GameObject? giveUpBtn;
-    public GameObject? bossGauge;
-    public Image? bossGaugeFill;
+    public required Text debugLabel { get; init; }
+    public required Text statusLabel1 { get; init; }
+    public required Text statusLabel2 { get; init; }
+    public required Text winCountLabel { get; init; }
+    /// <summary>The coin counter's panel; its label is <see cref="coinCountLabel"/>.</summary>
+    public required GameObject coinCounter { get; init; }
+    public required Text coinCountLabel { get; init; }
+    public required Text countDownLabel { get; init; }
+    public required GameObject backBtn { get; init; }
+    public required GameObject giveUpBtn { get; init; }
+    public required GameObject bossGauge { get; init; }
+    public required Image bossGaugeFill { get; init; }
 
-    // Panels (child names as the result sequences look them up)
-    public GameObject? readyObj;             // shows the keys for each side
-    public GameObject? bossReadyObj;
-    public GameObject? winPanel;             // "Sprite", "WinCount", "CoinCount", "Coin"
-    public GameObject? losePanel;            // "RetryBtn", "SkipBtn"
-    public GameObject? gameOverPanel;        // "WinCount", "GoTreasureBox", "GoGacha", "TitleBtn", "ShareBtn", "ReaderBoardBtn"
-    public GameObject? drawPanel;            // "Sprite", "WinCount", "CoinCount"
-    public GameObject? tutorialWinPanel;
-    public GameObject? game1pWin;
-    public GameObject? game2pWin;
-    public GameObject? multiStartObj;        // the online start panel
-    public GameObject? multiVsEffect, multiStartBg, multiEndBg;
+    // Panels
+    public required GameObject readyObj { get; init; }          // shows the keys for each side
+    public required GameObject bossReadyObj { get; init; }
+    public required WinPanel winPanel { get; init; }
+    public required LosePanel losePanel { get; init; }
+    public required GameOverPanel gameOverPanel { get; init; }
+    public required DrawPanel drawPanel { get; init; }
+    public required TutorialWinPanel tutorialWinPanel { get; init; }
+    public required TwoPlayerWinPanel game1pWin { get; init; }
+    public required TwoPlayerWinPanel game2pWin { get; init; }
+    public required OnlineStartPanel multiStartObj { get; init; }
+
+    public FighterHud Hud(PlayerKind side) => side == PlayerKind.PLAYER1 ? player1Hud : player2Hud;
+    public TouchArea Touch(PlayerKind side) => side == PlayerKind.PLAYER1 ? player1Touch : player2Touch;
+
+    /// <summary>Every panel that covers the fight, in the order of the stage viewer's keys.</summary>
+    public IEnumerable<GameObject> AllPanels => new[]
+    {
+        readyObj, bossReadyObj, winPanel.Root, losePanel.Root, gameOverPanel.Root, drawPanel.Root, tutorialWinPanel.Root,
+        game1pWin.Root, game2pWin.Root, multiStartObj.Root,
+    };
+}
+
+/// <summary>One side's status at the top of the screen.</summary>
+public sealed class FighterHud
+{
+    public required Text kindLabel { get; init; }
+    public required Text nameLabel { get; init; }
+    public required Image hpGauge { get; init; }
+    /// <summary>The trailing gauge that falls behind the hit points.</summary>
+    public required Image hpGauge2 { get; init; }
+    public required Image powerGauge { get; init; }
+    public required Text skillLabel { get; init; }
+    public required Image icon { get; init; }
+}
+
+/// <summary>A panel of the interface: its root and the children its sequences use.</summary>
+public abstract class BattlePanel
+{
+    public required GameObject Root { get; init; }
+    /// <summary>The banner across the middle.</summary>
+    public required GameObject Sprite { get; init; }
+    public void SetActive(bool on) => Root.SetActive(on);
+    public bool ActiveSelf => Root.ActiveSelf;
+}
+
+public sealed class WinPanel : BattlePanel
+{
+    public required Text WinCount { get; init; }
+    public required Text CoinCount { get; init; }
+    public required GameObject Coin { get; init; }
+}
+
+public sealed class LosePanel : BattlePanel
+{
+    public required Button RetryBtn { get; init; }
+    public required Button SkipBtn { get; init; }
+}
+
+public sealed class GameOverPanel : BattlePanel
+{
+    public required Text WinCount { get; init; }
+    public required Button GoTreasureBox { get; init; }
+    public required Button GoGacha { get; init; }
+    public required Button TitleBtn { get; init; }
+    public required Button ShareBtn { get; init; }
+    public required Button ReaderBoardBtn { get; init; }
+    public IEnumerable<Button> Buttons => new[] { GoTreasureBox, GoGacha, TitleBtn, ShareBtn, ReaderBoardBtn };
+}
+
+public sealed class DrawPanel : BattlePanel
+{
+    public required Text WinCount { get; init; }
+    public required Text CoinCount { get; init; }
+}
+
+public sealed class TutorialWinPanel : BattlePanel
+{
+    public required Button NextBtn { get; init; }
+}
+
+public sealed class TwoPlayerWinPanel : BattlePanel
+{
+    public required Button RetryBtn { get; init; }
+    public required Button BackBtn { get; init; }
+}
+
+/// <summary>The online start panel (driven by the online protocol), with its effect and its two backgrounds.</summary>
+public sealed class OnlineStartPanel
+{
+    public required GameObject Root { get; init; }
+    public required GameObject multiVsEffect { get; init; }
+    public required GameObject multiStartBg { get; init; }
+    public required GameObject multiEndBg { get; init; }
+    public void SetActive(bool on) => Root.SetActive(on);
 }
 
 /// <summary>Switches the painted backdrop of the battle by background name ("SL_bg_01", "battle_04" …).</summary>

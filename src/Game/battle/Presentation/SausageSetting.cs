@@ -27,7 +27,14 @@ public sealed class SausageSetting : Component
     public float maxUpdateScale;
 
     /// <summary>Shows the max-level look when the level that applies here is the kind's maximum.</summary>
-    public void UpdateObj(bool isMulti1Player)
+    public void UpdateObj(bool isMulti1Player) => UpdateObj(isMulti1Player, null);
+
+    /// <summary>
+    /// The same, with the level the fighter's side fights at when the model is on a fighter in battle (the
+    /// computer's own level, the announced online level): a battle knows which side a model is on better than
+    /// the model can tell from where it hangs.
+    /// </summary>
+    public void UpdateObj(bool isMulti1Player, int? battleLevel)
     {
         if (sausageNo == 0) return;
         var scene = GameObject.Runtime.Scenes.ActiveSceneName;
@@ -36,7 +43,8 @@ public sealed class SausageSetting : Component
 
         var data = CommonFunc.GetSausageData(sausageNo);
         if (data == null) return;
-        if (ShownLevel(scene, isMulti1Player) != data.UpdateCount) return;
+        int level = scene == SceneNames.Battle && battleLevel is int fighting ? fighting : ShownLevel(scene, isMulti1Player);
+        if (level != data.UpdateCount) return;
         ApplyMaxLook();
     }
 
@@ -61,9 +69,16 @@ public sealed class SausageSetting : Component
     {
         if (scene == SceneNames.Battle && GameMain.playMode == PlayMode.MULTI_BATTLE_MODE)
             return isMulti1Player ? GameMain.player1SausageLv : GameMain.player2SausageLv;
-        if (scene == SceneNames.Battle && GameMain.playMode == PlayMode.SINGLE_MODE &&
-            Transform.Parent?.Parent?.GameObject.Name == "player2")
+        if (scene == SceneNames.Battle && GameMain.playMode == PlayMode.SINGLE_MODE && IsOnComputersBody())
             return BattleManager.Exists ? BattleManager.Instance!.NpcLv : 0;
         return PlayerData.Exists ? PlayerData.Instance!.GetSausageLevel(sausageNo) : 0;
+    }
+
+    /// <summary>Whether the model hangs anywhere under the computer opponent's body ("player2").</summary>
+    bool IsOnComputersBody()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.Name == "player2") return true;
+        return false;
     }
 }

@@ -9,9 +9,17 @@ namespace Grillwick.Game.Battle;
 /// </summary>
 public static class BattleCameraRig
 {
+    // Our cameras look down -Z, so they stand on the +Z side of the stage to keep player 1 on the left.
     public static readonly Vector3 DefaultPosition = new(0f, 0f, 5.43f);
-    public static readonly Vector3 Player1WonPosition = new(-1.83f, -0.76f, 3.36f);
-    public static readonly Vector3 Player2WonPosition = new(1.83f, -0.76f, 3.36f);
+    /// <summary>
+    /// Closer in on the winner, its whole sausage and fork in the picture (the camera looks straight ahead, so it
+    /// is raised to the sausage's height and kept a little to the winner's side of it, the loser's burst beside it).
+    /// </summary>
+    public static readonly Vector3 Player1WonPosition = WonPosition(DuelTuning.Player1Position);
+    public static readonly Vector3 Player2WonPosition = WonPosition(DuelTuning.Player2Position);
+    const float WonDistance = 3.6f, WonHeight = 0.25f, WonSideways = 0.55f;
+
+    static Vector3 WonPosition(Vector3 winner) => new(winner.X + MathF.Sign(winner.X) * WonSideways, WonHeight, WonDistance);
 
     public const string Win1Trigger = "win1", Win2Trigger = "win2", DefaultTrigger = "default";
     public const string IdleState = "Default";

@@ -10,7 +10,7 @@ namespace Grillwick.Game.Battle;
 
 public static partial class BattleSceneLayout
 {
-    /// <summary>Names of the panels' children that the result sequences look up.</summary>
+    /// <summary>Names of the panels' children (the objects keep the names the panels were designed with).</summary>
     public static class ChildNames
     {
         public const string Sprite = "Sprite", WinCount = "WinCount", CoinCount = "CoinCount", Coin = "Coin";
@@ -19,25 +19,29 @@ public static partial class BattleSceneLayout
         public const string NextBtn = "NextBtn", BackBtn = "BackBtn";
     }
 
-    static GameObject Overlay(ObjectBuilder canvas, string name, Color dim, Action<ObjectBuilder> build)
-    {
-        GameObject obj = null!;
-        canvas.Child(name, p =>
+    static GameObject Overlay(ObjectBuilder canvas, string name, Color dim, Action<ObjectBuilder> build) =>
+        canvas.ChildGet(name, p =>
         {
-            obj = p.GameObject;
             p.Fill();
             if (dim.A > 0) p.Child("Dim", d => d.Fill().Add<Image>(i => { i.Color = dim; i.RaycastTarget = false; }));
             build(p);
             p.Active(false);
         });
-        return obj;
+
+    static GameObject BannerOf(ObjectBuilder p, string term, Color colour, float y, float width = 620f, string? argumentTerm = null)
+    {
+        p.Banner(ChildNames.Sprite, term, colour, y, width, argumentTerm);
+        return p.GameObject.Transform.Find(ChildNames.Sprite)!.GameObject;
     }
 
-    static void Panels(ObjectBuilder canvas, BattleSceneRefs refs, SpriteAtlas? atlas)
+    sealed record PanelParts(GameObject Ready, GameObject BossReady, WinPanel Win, LosePanel Lose, GameOverPanel GameOver, DrawPanel Draw,
+        TutorialWinPanel TutorialWin, TwoPlayerWinPanel Game1pWin, TwoPlayerWinPanel Game2pWin, OnlineStartPanel MultiStart);
+
+    static PanelParts Panels(ObjectBuilder canvas, SpriteAtlas? atlas)
     {
         Sprite? Icon(string name) => atlas?.GetSprite(name);
 
-        refs.readyObj = Overlay(canvas, "ReadyPanel", Color.Clear, p =>
+        var ready = Overlay(canvas, "ReadyPanel", Color.Clear, p =>
         {
             p.Banner(ChildNames.Sprite, TermKeys.BattleReady, Orange, 60);
             p.Child("Keys", k => k
@@ -62,7 +66,7 @@ public static partial class BattleSceneLayout
                 .Add<ReadyKeyHints>());
         });
 
-        refs.bossReadyObj = Overlay(canvas, "BossReadyPanel", Color.Hex("#600010").WithAlpha(0.28f), p =>
+        var bossReady = Overlay(canvas, "BossReadyPanel", Color.Hex("#600010").WithAlpha(0.28f), p =>
         {
             p.Banner(ChildNames.Sprite, TermKeys.BattleBoss, Color.Hex("#C0202A"), 40, 700);
             p.Child("Badge", b => b.Centre(0, 160, 130, 130).Icon(Icon("legendary")));
@@ -70,70 +74,94 @@ public static partial class BattleSceneLayout
             p.Child("StarR", b => b.Centre(400, 40, 80, 80).Icon(Icon("star")));
         });
 
-        refs.winPanel = Overlay(canvas, "WinPanel", Color.Clear, p =>
+        WinPanel win = null!;
+        Overlay(canvas, "WinPanel", Color.Clear, p => win = new WinPanel
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleWin, Color.Hex("#F0B020"), 130);
-            p.Child(ChildNames.WinCount, w => w.Centre(0, 40, 400, 60).Label("", 48, Gold));
-            p.Child(ChildNames.Coin, c => c.Centre(-60, -20, 64, 64).Icon(Icon("coin")));
-            p.Child(ChildNames.CoinCount, c => c.Centre(40, -20, 140, 56).Label("", 44, Color.White, TextAnchor.MiddleLeft));
+            Root = p.GameObject,
+            Sprite = BannerOf(p, TermKeys.BattleWin, Color.Hex("#F0B020"), 130),
+            WinCount = TextOf(p.ChildGet(ChildNames.WinCount, w => w.Centre(0, 40, 400, 60).Label("", 48, Gold))),
+            Coin = p.ChildGet(ChildNames.Coin, c => c.Centre(-60, -20, 64, 64).Icon(Icon("coin"))),
+            CoinCount = TextOf(p.ChildGet(ChildNames.CoinCount, c => c.Centre(40, -20, 140, 56).Label("", 44, Color.White, TextAnchor.MiddleLeft))),
         });
 
-        refs.losePanel = Overlay(canvas, "LosePanel", Color.Hex("#000010").WithAlpha(0.3f), p =>
+        LosePanel lose = null!;
+        Overlay(canvas, "LosePanel", Color.Hex("#000010").WithAlpha(0.3f), p => lose = new LosePanel
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleLose, Color.Hex("#5A6A9A"), 130);
-            p.Button(ChildNames.RetryBtn, TermKeys.BattleContinue, Green, -150, 80, 260, 80, Icon("video"), 0.5f, 0);
-            p.Button(ChildNames.SkipBtn, TermKeys.BattleSkip, Grey, 150, 80, 260, 80, null, 0.5f, 0);
+            Root = p.GameObject,
+            Sprite = BannerOf(p, TermKeys.BattleLose, Color.Hex("#5A6A9A"), 130),
+            RetryBtn = p.AddButton(ChildNames.RetryBtn, TermKeys.BattleContinue, Green, -150, 80, 260, 80, Icon("video"), 0.5f, 0),
+            SkipBtn = p.AddButton(ChildNames.SkipBtn, TermKeys.BattleSkip, Grey, 150, 80, 260, 80, null, 0.5f, 0),
         });
 
-        refs.gameOverPanel = Overlay(canvas, "GameOverPanel", Color.Hex("#000000").WithAlpha(0.45f), p =>
+        GameOverPanel gameOver = null!;
+        Overlay(canvas, "GameOverPanel", Color.Hex("#000000").WithAlpha(0.45f), p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleGameOver, Color.Hex("#8A3A9A"), 140);
+            var sprite = BannerOf(p, TermKeys.BattleGameOver, Color.Hex("#8A3A9A"), 140);
             p.Child("Card", c => c.Centre(0, 10, 420, 110)
                 .Panel(Color.Hex("#2A1A12").WithAlpha(0.85f), Color.Hex("#120A06").WithAlpha(0.85f), 24f, Gold, 3f)
                 .Child("Trophy", t => t.Centre(-150, 0, 80, 80).Icon(Icon("trophy"))));
-            p.Child(ChildNames.WinCount, w => w.Centre(40, 10, 300, 80).Label("", 56, Gold));
-            p.Button(ChildNames.TitleBtn, TermKeys.BattleHome, Blue, -340, 150, 200, 72, null, 0.5f, 0);
-            p.Button(ChildNames.ShareBtn, TermKeys.BattleShare, Green, -115, 150, 200, 72, null, 0.5f, 0);
-            p.Button(ChildNames.ReaderBoardBtn, TermKeys.BattleRanking, Orange, 115, 150, 220, 72, Icon("trophy"), 0.5f, 0);
-            p.Button(ChildNames.GoTreasureBox, TermKeys.BattleTreasure, Color.Hex("#B0702A"), -120, 60, 220, 72, Icon("treasure"), 0.5f, 0);
-            p.Button(ChildNames.GoGacha, TermKeys.BattleGacha, Purple, 120, 60, 220, 72, Icon("gacha"), 0.5f, 0);
+            gameOver = new GameOverPanel
+            {
+                Root = p.GameObject,
+                Sprite = sprite,
+                WinCount = TextOf(p.ChildGet(ChildNames.WinCount, w => w.Centre(40, 10, 300, 80).Label("", 56, Gold))),
+                TitleBtn = p.AddButton(ChildNames.TitleBtn, TermKeys.BattleHome, Blue, -340, 150, 200, 72, null, 0.5f, 0),
+                ShareBtn = p.AddButton(ChildNames.ShareBtn, TermKeys.BattleShare, Green, -115, 150, 200, 72, null, 0.5f, 0),
+                ReaderBoardBtn = p.AddButton(ChildNames.ReaderBoardBtn, TermKeys.BattleRanking, Orange, 115, 150, 220, 72, Icon("trophy"), 0.5f, 0),
+                GoTreasureBox = p.AddButton(ChildNames.GoTreasureBox, TermKeys.BattleTreasure, Color.Hex("#B0702A"), -120, 60, 220, 72, Icon("treasure"), 0.5f, 0),
+                GoGacha = p.AddButton(ChildNames.GoGacha, TermKeys.BattleGacha, Purple, 120, 60, 220, 72, Icon("gacha"), 0.5f, 0),
+            };
         });
 
-        refs.drawPanel = Overlay(canvas, "DrawPanel", Color.Clear, p =>
+        DrawPanel draw = null!;
+        Overlay(canvas, "DrawPanel", Color.Clear, p => draw = new DrawPanel
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleDraw, Color.Hex("#4A9AB0"), 130);
-            p.Child(ChildNames.WinCount, w => w.Centre(0, 40, 400, 60).Label("", 48, Gold));
-            p.Child(ChildNames.CoinCount, c => c.Centre(0, -20, 300, 56).Label("", 44, Color.White));
+            Root = p.GameObject,
+            Sprite = BannerOf(p, TermKeys.BattleDraw, Color.Hex("#4A9AB0"), 130),
+            WinCount = TextOf(p.ChildGet(ChildNames.WinCount, w => w.Centre(0, 40, 400, 60).Label("", 48, Gold))),
+            CoinCount = TextOf(p.ChildGet(ChildNames.CoinCount, c => c.Centre(0, -20, 300, 56).Label("", 44, Color.White))),
         });
 
-        refs.tutorialWinPanel = Overlay(canvas, "TutorialWinPanel", Color.Clear, p =>
+        TutorialWinPanel tutorialWin = null!;
+        Overlay(canvas, "TutorialWinPanel", Color.Clear, p => tutorialWin = new TutorialWinPanel
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattleWin, Color.Hex("#F0B020"), 130);
-            p.Button(ChildNames.NextBtn, TermKeys.BattleNext, Green, 0, 90, 280, 84, null, 0.5f, 0);
+            Root = p.GameObject,
+            Sprite = BannerOf(p, TermKeys.BattleWin, Color.Hex("#F0B020"), 130),
+            NextBtn = p.AddButton(ChildNames.NextBtn, TermKeys.BattleNext, Green, 0, 90, 280, 84, null, 0.5f, 0),
         });
 
-        refs.game1pWin = TwoPlayerWin(canvas, "Game1pWin", TermKeys.Player1, Color.Hex("#E0603A"), atlas);
-        refs.game2pWin = TwoPlayerWin(canvas, "Game2pWin", TermKeys.Player2, Color.Hex("#3A80E0"), atlas);
+        var game1pWin = TwoPlayerWin(canvas, "Game1pWin", TermKeys.Player1, Color.Hex("#E0603A"), atlas);
+        var game2pWin = TwoPlayerWin(canvas, "Game2pWin", TermKeys.Player2, Color.Hex("#3A80E0"), atlas);
 
-        OnlineStart(canvas, refs, atlas);
+        return new PanelParts(ready, bossReady, win, lose, gameOver, draw, tutorialWin, game1pWin, game2pWin, OnlineStart(canvas, atlas));
     }
 
-    static GameObject TwoPlayerWin(ObjectBuilder canvas, string name, string side, Color colour, SpriteAtlas? atlas) =>
+    static TwoPlayerWinPanel TwoPlayerWin(ObjectBuilder canvas, string name, string side, Color colour, SpriteAtlas? atlas)
+    {
+        TwoPlayerWinPanel panel = null!;
         Overlay(canvas, name, Color.Clear, p =>
         {
-            p.Banner(ChildNames.Sprite, TermKeys.BattlePlayerWins, colour, 130, 640, side);
+            var sprite = BannerOf(p, TermKeys.BattlePlayerWins, colour, 130, 640, side);
             p.Child("Trophy", t => t.Centre(-350, 130, 90, 90).Icon(atlas?.GetSprite("trophy")));
-            p.Button(ChildNames.RetryBtn, TermKeys.BattleRematch, Green, -150, 80, 260, 80, null, 0.5f, 0);
-            p.Button(ChildNames.BackBtn, TermKeys.BattleBack, Grey, 150, 80, 260, 80, null, 0.5f, 0);
+            panel = new TwoPlayerWinPanel
+            {
+                Root = p.GameObject,
+                Sprite = sprite,
+                RetryBtn = p.AddButton(ChildNames.RetryBtn, TermKeys.BattleRematch, Green, -150, 80, 260, 80, null, 0.5f, 0),
+                BackBtn = p.AddButton(ChildNames.BackBtn, TermKeys.BattleBack, Grey, 150, 80, 260, 80, null, 0.5f, 0),
+            };
         });
+        return panel;
+    }
 
     /// <summary>The online start panel: both players' cards with "VS" between them before the fight, the settlement after it.</summary>
-    static void OnlineStart(ObjectBuilder canvas, BattleSceneRefs refs, SpriteAtlas? atlas)
+    static OnlineStartPanel OnlineStart(ObjectBuilder canvas, SpriteAtlas? atlas)
     {
-        refs.multiStartObj = Overlay(canvas, "MultiStartPanel", Color.Clear, p =>
+        GameObject startBg = null!, endBg = null!, vsEffect = null!;
+        var root = Overlay(canvas, "MultiStartPanel", Color.Clear, p =>
         {
-            p.Child("MultiStartBg", b => { refs.multiStartBg = b.GameObject; b.Fill().Add<Image>(i => { i.Color = Color.Hex("#1A2A6A").WithAlpha(0.9f); i.GradientBottom = Color.Hex("#6A1A3A").WithAlpha(0.9f); }); });
-            p.Child("MultiEndBg", b => { refs.multiEndBg = b.GameObject; b.Fill().Add<Image>(i => { i.Color = Color.Hex("#3A2A0A").WithAlpha(0.9f); i.GradientBottom = Color.Hex("#120A06").WithAlpha(0.9f); }).Active(false); });
+            startBg = p.ChildGet("MultiStartBg", b => b.Fill().Add<Image>(i => { i.Color = Color.Hex("#1A2A6A").WithAlpha(0.9f); i.GradientBottom = Color.Hex("#6A1A3A").WithAlpha(0.9f); }));
+            endBg = p.ChildGet("MultiEndBg", b => b.Fill().Add<Image>(i => { i.Color = Color.Hex("#3A2A0A").WithAlpha(0.9f); i.GradientBottom = Color.Hex("#120A06").WithAlpha(0.9f); }).Active(false));
             for (int side = 1; side <= 2; side++)
             {
                 int s = side;
@@ -155,19 +183,16 @@ public static partial class BattleSceneLayout
                             .Child("Icon", i => i.Centre(-70, 0, 44, 44).Icon(atlas?.GetSprite("coin")))
                             .Child($"Player{s}MultiCoinText", t => t.Centre(30, 0, 140, 44).Label("", 34, Gold, TextAnchor.MiddleLeft)))));
             }
-            p.Child("MultiVsEffect", v =>
-            {
-                refs.multiVsEffect = v.GameObject;
-                v.Centre(0, 40, 200, 200)
-                    .Child("Glow", g => g.Fill().Panel(Color.Hex("#FFE08A").WithAlpha(0.9f), Color.Hex("#FF6A1A").WithAlpha(0.9f), 100f, Color.White, 5f))
-                    .Child("Vs", t => t.Fill(20).Label("VS", 88, Color.White));
-            });
+            vsEffect = p.ChildGet("MultiVsEffect", v => v
+                .Centre(0, 40, 200, 200)
+                .Child("Glow", g => g.Fill().Panel(Color.Hex("#FFE08A").WithAlpha(0.9f), Color.Hex("#FF6A1A").WithAlpha(0.9f), 100f, Color.White, 5f))
+                .Child("Vs", t => t.Fill(20).Label("VS", 88, Color.White)));
             p.Child("ResultWindow", r => r.Centre(0, -210, 600, 90).Active(false)
                 .Panel(Color.Hex("#2A1A12").WithAlpha(0.85f), Color.Hex("#120A06").WithAlpha(0.85f), 24f, Gold, 3f));
-            p.Button("BackBtn", TermKeys.BattleHome, Grey, -150, 60, 260, 76, null, 0.5f, 0);
-            p.Button("ContinueBtn", TermKeys.BattlePlayAgain, Green, 150, 60, 260, 76, null, 0.5f, 0);
-            foreach (var b in new[] { "BackBtn", "ContinueBtn" }) p.GameObject.Transform.Find(b)!.GameObject.SetActive(false);
+            p.AddButton("BackBtn", TermKeys.BattleHome, Grey, -150, 60, 260, 76, null, 0.5f, 0).GameObject.SetActive(false);
+            p.AddButton("ContinueBtn", TermKeys.BattlePlayAgain, Green, 150, 60, 260, 76, null, 0.5f, 0).GameObject.SetActive(false);
         });
+        return new OnlineStartPanel { Root = root, multiStartBg = startBg, multiEndBg = endBg, multiVsEffect = vsEffect };
     }
 }
 

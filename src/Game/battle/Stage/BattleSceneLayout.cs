@@ -11,8 +11,8 @@ namespace Grillwick.Game.Battle;
 
 /// <summary>
 /// Lays out the look of the "Battle" scene: camera, lights, the painted stage, the effects, and the whole interface,
-/// and gathers what the battle's behaviour needs into a <see cref="BattleSceneRefs"/> on the object of that name.
-/// The behaviour (fighters, manager) is added by the scene's definition after this.
+/// and hands what the battle's behaviour needs over as a <see cref="BattleSceneRefs"/>. The behaviour (fighters,
+/// manager) is added by the scene's definition after this.
 /// </summary>
 public static partial class BattleSceneLayout
 {
@@ -31,22 +31,24 @@ public static partial class BattleSceneLayout
         var runtime = scene.Runtime;
         RegisterResources(runtime.Resources);
         var atlas = runtime.Resources.Load<SpriteAtlas>(CommonAtlas.Path);
-        BattleSceneRefs refs = null!;
-        scene.Object(BattleSceneRefs.ObjectName, o => refs = o.AddGet<BattleSceneRefs>());
-
-        BuildWorld(scene, refs);
-        BuildInterface(scene, refs, atlas);
-        return refs;
+        var world = BuildWorld(scene);
+        return BuildInterface(scene, world, atlas);
     }
 
     // ------------------------------------------------------------------ the 3D world
 
-    static void BuildWorld(SceneBuilder scene, BattleSceneRefs refs)
+    /// <summary>What the world part of the layout hands to the references.</summary>
+    sealed record World(Camera Camera, Animator CameraAnimator, BattleBackdrop Backdrop, List<Light> Lights, GameObject Floor,
+        DeathBurst Fragmentation, EffectPoolManager EffectPool);
+
+    static World BuildWorld(SceneBuilder scene)
     {
+        Camera camera = null!;
+        Animator cameraAnimator = null!;
         scene.Object("Main Camera", o =>
         {
             o.Tag(Camera.MainCameraTag).Position(BattleCameraRig.DefaultPosition);
-            refs.mainCamera = o.AddGet<Camera>(c =>
+            camera = o.AddGet<Camera>(c =>
             {
                 c.FieldOfView = FlatCard.FieldOfView;
                 c.NearClipPlane = 0.1f;
@@ -55,7 +57,7 @@ public static partial class BattleSceneLayout
                 // A plain clear: every stage paints its own sky over the whole view, so a gradient here would be drawn for nothing.
                 c.BackgroundBottomColor = null;
             });
-            refs.cameraAnimator = o.AddGet<Animator>(a => a.Controller = BattleCameraRig.Controller);
+            cameraAnimator = o.AddGet<Animator>(a => a.Controller = BattleCameraRig.Controller);
         });
 
         // One key light per time of day (the battle switches one on), each with its own sky fill.
@@ -65,54 +67,43 @@ public static partial class BattleSceneLayout
             ("Light Evening", "#FFB070", 0.95f, new Vector3(-0.7f, -0.35f, -0.6f), "#8A5A7A", "#4A3030"),
             ("Light Night", "#B4C4FF", 0.85f, new Vector3(0.4f, -0.6f, -0.7f), "#5A6A9A", "#2A2A3A"),
         };
+        var lightList = new List<Light>();
         foreach (var l in lights)
             scene.Object(l.name, o =>
             {
                 o.With(g => g.Transform.Rotation = Orientation.LookRotation(l.dir));
                 var key = o.AddGet<Light>(x => { x.Type = LightType.Directional; x.Color = Color.Hex(l.key); x.Intensity = l.intensity; });
-                refs.lightList.Add(key);
+                lightList.Add(key);
                 o.Child("Fill", f => f
                     .Add<Light>(x => { x.Type = LightType.Ambient; x.Color = Color.Hex(l.sky); x.GroundColor = Color.Hex(l.ground); x.Intensity = 1f; })
                     .Add<LightFill>(x => x.Key = key));
                 o.Active(l.name == "Light Day");
             });
 
-        scene.Object("Backdrop", o => refs.backdrop = o.AddGet<StageBackdrop>());
-        scene.Object("Floor", o => refs.floor = o
+        BattleBackdrop backdrop = null!;
+        scene.Object("Backdrop", o => backdrop = o.AddGet<StageBackdrop>());
+        GameObject floor = null!;
+        scene.Object("Floor", o => floor = o
             .Position(0, StageScenery.FloorY + 0.01f, -4f)
             .Add<MeshRenderer>(r => r.Set(DanceFloorMesh(), new Material { Name = "DanceFloor", Unlit = true }))
             .Active(false).GameObject);
 
-        // Number 15 fights as a separate model that the fighter borrows; it waits here, switched off.
-        var resources = scene.Runtime.Resources;
-        var lapchonPath = resources.Exists(PlayerInputManager.LapchonPrefab) ? PlayerInputManager.LapchonPrefab : CommonConst.SAUSAGE_DATA_LIST[14].ModelPath;
-        var lapchon = resources.Exists(lapchonPath) ? resources.Instantiate(lapchonPath, null, "lapchon") : null;
-        if (lapchon != null)
-        {
-            lapchon.SetActive(false);
-            refs.lapchon = lapchon;
-        }
-        else scene.Object("lapchon", o =>
-        {
-            refs.lapchon = o.GameObject;
-            o.Active(false);
-            o.Child("Model", m => m.Add<MeshRenderer>(r => r.Set(StandInSausageMesh(Color.Hex("#B8323A")), new Material { Name = "Lapchon", Specular = 0.45f })));
-            o.Add<SausageSetting>(s => { s.sausageNo = 15; s.mesh.Add(o.GameObject.Transform.Find("Model")!.GameObject); });
-        });
+        DeathBurst fragmentation = null!;
+        scene.Object("Fragmentation", o => fragmentation = o.AddGet<FragmentBurst>());
 
-        scene.Object("Fragmentation", o => refs.fragmentation = o.AddGet<FragmentBurst>());
-
+        EffectPoolManager pool = null!;
         scene.Object("EffectPool", o =>
         {
-            refs.effectPool = o.AddGet<EffectPoolManager>();
+            pool = o.AddGet<EffectPoolManager>();
             for (int i = 0; i < HitEffectPoolSize; i++)
             {
                 var effect = scene.Runtime.Resources.Instantiate(BattleSceneRefs.HitEffectPath, o.GameObject.Transform, "HitEffect" + (i + 1));
                 if (effect == null) continue;
                 effect.SetActive(false);
-                refs.effectPool.HitEffect.Add(effect);
+                pool.HitEffect.Add(effect);
             }
         });
+        return new World(camera, cameraAnimator, backdrop, lightList, floor, fragmentation, pool);
     }
 
     /// <summary>A checkered dance floor for the party stage.</summary>
@@ -141,14 +132,6 @@ public static partial class BattleSceneLayout
         b.AddQuad(g, g + 1, g + 2, g + 3);
         return b.ToMesh("DanceFloor");
     }
-
-    /// <summary>A plain grilled sausage standing up from its mount, for stand-ins and the stage viewer.</summary>
-    public static Mesh StandInSausageMesh(Color skin) =>
-        MeshBuilder.Capsule(0.3f, 1.7f, 24, 8)
-            .Transformed(new Vector3(0, 0.8f, 0))
-            .Paint(VertexPaint.Gradient(Color.Lerp(skin, Color.Black, 0.2f), Color.Lerp(skin, Color.White, 0.12f), Vector3.UnitY, 0f, 1.6f))
-            .Paint(VertexPaint.GrillMarks(Color.Hex("#3A1A10").WithAlpha(0.8f), 4, Vector3.UnitZ))
-            .Paint(VertexPaint.Noise(5f, 0.06f));
 }
 
 /// <summary>A time of day's sky fill, on or off with its key light however the key light is switched.</summary>

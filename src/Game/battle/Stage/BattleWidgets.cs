@@ -84,7 +84,16 @@ public static class BattleWidgets
     public static ObjectBuilder Button(this ObjectBuilder parent, string name, string term, Color colour, float x, float y, float w, float h,
         Sprite? icon = null, float ax = 0.5f, float ay = 0.5f)
     {
-        return parent.Child(name, b =>
+        parent.AddButton(name, term, colour, x, y, w, h, icon, ax, ay);
+        return parent;
+    }
+
+    /// <summary>The same button, handing back its <see cref="Engine.UI.Button"/>.</summary>
+    public static Button AddButton(this ObjectBuilder parent, string name, string term, Color colour, float x, float y, float w, float h,
+        Sprite? icon = null, float ax = 0.5f, float ay = 0.5f)
+    {
+        Button button = null!;
+        parent.Child(name, b =>
         {
             b.Centre(x, y, w, h, ax, ay)
                 .Add<Image>(i =>
@@ -98,7 +107,8 @@ public static class BattleWidgets
                     i.ShadowOffset = new Vector2(0, 5);
                 })
                 // Backspace or the gamepad's B press a back button.
-                .Add<Button>(button => button.IsCancel = name == BattleSceneLayout.ChildNames.BackBtn);
+                .Add<Button>(x => x.IsCancel = name == BattleSceneLayout.ChildNames.BackBtn);
+            button = b.GameObject.GetComponent<Button>()!;
             float textLeft = 12;
             if (icon != null)
             {
@@ -109,6 +119,7 @@ public static class BattleWidgets
                 .Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(textLeft, 4), new Vector2(w - textLeft - 12, h - 10))
                 .Term(term, h * 0.45f, Color.White));
         });
+        return button;
     }
 
     /// <summary>A gauge: a dark frame and a horizontal fill inset in it, filling from the left or from the right.</summary>

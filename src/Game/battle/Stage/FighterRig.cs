@@ -43,13 +43,14 @@ public static class FighterRig
     {
         var (glove, fork, kushi) = meshes.Value;
         o.Child(HandName, hand => hand
-            .Add<Animator>(a => a.Controller = HandController)
+            // The hand carries the sausage's anchor, so it moves with the physics, the same at any frame rate.
+            .Add<Animator>(a => { a.Controller = HandController; a.AnimatePhysics = true; })
             .Child("Grip", grip => grip
                 .Position(GripRest).Euler(0, 0, RestTilt)
                 .Child("Glove", g => g.Add<MeshRenderer>(r => r.Set(glove, Glove)))
                 .Child(MountName, mount => mount
                     .Position(0, ForkLength, 0)
-                    .Add<Animator>(a => a.Controller = MountController)
+                    .Add<Animator>(a => { a.Controller = MountController; a.AnimatePhysics = true; })
                     .Child("ForkTopPivot", pivot => pivot
                         .Child("fork", f => f.Add<MeshRenderer>(r => r.Set(fork, Steel)))
                         .Child("kushi", k => k.Active(false).Add<MeshRenderer>(r => r.Set(kushi, Bamboo)))))));
@@ -59,21 +60,33 @@ public static class FighterRig
 
     static Vector3 Tilt(float degrees) => new(0, 0, degrees);
 
+    // The strike's shape decides how the duel plays (measured with the computer playing each style against the
+    // computer, bench/duel-styles.sh): the jab is a feint, a flick of the wrist that only grazes an opponent who
+    // leans in, so rapid taps do not keep the other side locked out; the swing draws back a little and arcs the
+    // fork well over toward the opponent, landing inside the attack's 0.3 s, and stops short of laying the fork
+    // flat, so the sausages stay in the picture.
+    /// <summary>How far the jab's flick moves the grip toward the opponent, and tips the fork.</summary>
+    public static readonly Vector3 FeintReach = new(-0.125f, 0.035f, 0);
+    public const float FeintTilt = 3.5f;
+    /// <summary>The swing's draw-back and its forward arc, in degrees of fork tilt from upright.</summary>
+    public const float SwingDrawBack = -13f, SwingArc = 78f;
+    public static readonly Vector3 SwingDrawBackMove = new(0.1f, -0.03f, 0), SwingArcMove = new(-0.29f, 0.09f, 0);
+
     static AnimatorController BuildHandController()
     {
         var rest = GripRest;
         var idle = new AnimationClip("Idle", 2.4f, loop: true)
             .Rotate(GripPath, (0f, Tilt(RestTilt)), (1.2f, Tilt(RestTilt + 3f)), (2.4f, Tilt(RestTilt)))
             .Move(GripPath, (0f, rest), (1.2f, rest + new Vector3(0, 0.04f, 0)), (2.4f, rest));
-        // A quick stab at the opponent and back.
+        // A quick flick toward the opponent and back.
         var fake = new AnimationClip(FakeTrigger, 0.36f)
-            .Rotate(GripPath, (0f, Tilt(RestTilt)), (0.07f, Tilt(RestTilt + 14f)), (0.17f, Tilt(RestTilt + 10f)), (0.36f, Tilt(RestTilt)))
-            .Move(GripPath, (0f, rest), (0.07f, rest + new Vector3(-0.5f, 0.14f, 0)), (0.17f, rest + new Vector3(-0.42f, 0.1f, 0)), (0.36f, rest));
-        // Wind up behind, then a big arc over toward the opponent, a moment's follow-through and back.
+            .Rotate(GripPath, (0f, Tilt(RestTilt)), (0.07f, Tilt(RestTilt + FeintTilt)), (0.17f, Tilt(RestTilt + FeintTilt * 0.7f)), (0.36f, Tilt(RestTilt)))
+            .Move(GripPath, (0f, rest), (0.07f, rest + FeintReach), (0.17f, rest + FeintReach * 0.8f), (0.36f, rest));
+        // Draw back, then a big arc over toward the opponent, a moment's follow-through and back.
         var attack = new AnimationClip(AttackTrigger, 0.78f)
-            .Rotate(GripPath, (0f, Tilt(RestTilt)), (0.15f, Tilt(-34f)), (0.31f, Tilt(96f)), (0.44f, Tilt(88f)), (0.78f, Tilt(RestTilt)))
-            .Move(GripPath, (0f, rest), (0.15f, rest + new Vector3(0.18f, -0.06f, 0)), (0.31f, rest + new Vector3(-0.4f, 0.12f, 0)),
-                (0.44f, rest + new Vector3(-0.34f, 0.08f, 0)), (0.78f, rest));
+            .Rotate(GripPath, (0f, Tilt(RestTilt)), (0.14f, Tilt(SwingDrawBack)), (0.31f, Tilt(SwingArc)), (0.44f, Tilt(SwingArc - 8f)), (0.78f, Tilt(RestTilt)))
+            .Move(GripPath, (0f, rest), (0.14f, rest + SwingDrawBackMove), (0.31f, rest + SwingArcMove),
+                (0.44f, rest + SwingArcMove * 0.85f), (0.78f, rest));
         var c = new AnimatorController().State("Idle", idle).State(FakeTrigger, fake).State(AttackTrigger, attack);
         c.Transition(new AnimatorTransition { From = null, To = FakeTrigger, CanTransitionToSelf = true, Conditions = new[] { new TransitionCondition(ConditionKind.Trigger, FakeTrigger) } });
         c.Transition(new AnimatorTransition { From = null, To = AttackTrigger, CanTransitionToSelf = true, Conditions = new[] { new TransitionCondition(ConditionKind.Trigger, AttackTrigger) } });

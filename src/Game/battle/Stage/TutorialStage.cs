@@ -18,7 +18,6 @@ public sealed record TutorialStageParts(GameObject TreeLog, Animator LogAnimator
 /// </summary>
 public static class TutorialStage
 {
-    public const string LogModelPath = "TreeLog/PlayerSausage/TreeLog2";
     public const string LogHitState = "LogHit";
 
     public static TutorialStageParts Build(SceneBuilder scene, BattleSceneRefs refs)
@@ -26,7 +25,7 @@ public static class TutorialStage
         Animator animator = null!;
         var log = scene.Object("TreeLog", o =>
         {
-            o.Position(refs.player2Position);
+            o.Position(FighterPlacement.PositionOf(Core.PlayerKind.PLAYER2));
             animator = o.AddGet<Animator>(a => a.Controller = LogController.Value);
             o.Child("PlayerSausage", m => m
                 .Child("TreeLog2", l => l.Add<MeshRenderer>(r => r.Set(LogMesh(), new Material { Name = "Log", Specular = 0.1f }))));

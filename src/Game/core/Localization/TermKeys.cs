@@ -65,6 +65,8 @@ public static class TermKeys
     public const string BattleNext = "Battle Next";
     public const string BattleRematch = "Battle Rematch";
     public const string BattlePlayAgain = "Battle Play Again";
+    public const string Win = "Win"; // after a streak of exactly one ("1 Win"); "Wins" otherwise
+    public const string VideoUnavailable = "Video Unavailable";
 
     // Fighter selection and online lobby
     public const string OnePlayer = "1Player";
