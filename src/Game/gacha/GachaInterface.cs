@@ -164,7 +164,7 @@ public static class GachaInterface
         const float width = 480;
         var obj = safe.ChildGet("Result", p =>
         {
-            p.Place(new Vector2(1f, 1f), new Vector2(-262, -246), new Vector2(width, 452)).Window();
+            p.Place(new Vector2(1f, 1f), new Vector2(-262, -258), new Vector2(width, 452)).Window();
             p.Child("Name", t =>
             {
                 t.Place(new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(width - 150, 54));
@@ -199,7 +199,7 @@ public static class GachaInterface
             });
             p.Child("New", n =>
             {
-                n.Place(new Vector2(0f, 1f), new Vector2(52, -20), new Vector2(116, 44)).Euler(0, 0, 12).Add<Image>(i =>
+                n.Place(new Vector2(0f, 1f), new Vector2(48, 4), new Vector2(116, 44)).Euler(0, 0, 12).Add<Image>(i =>
                 {
                     i.Color = Color.Hex("#FF5A4A"); i.GradientBottom = Color.Hex("#C0201A"); i.CornerRadius = 14;
                     i.OutlineColor = Color.Hex("#FFE6A0"); i.OutlineWidth = 3; i.ShadowColor = new Color(0, 0, 0, 0.4f); i.RaycastTarget = false;
@@ -221,6 +221,8 @@ public static class GachaInterface
                 });
                 RiseRow(u, "RareRise", "UpRateRare", CommonConst.Rare.Rare, 196);
                 RiseRow(u, "EpicRise", "UpRateEpic", CommonConst.Rare.Epic, 336);
+                // At the rates' ceilings a Common kind raises nothing: the bar then says nothing either.
+                u.Add<HideWithoutValues>();
                 m.updateRateObj = u.GameObject;
             });
         });
@@ -268,14 +270,15 @@ public static class GachaInterface
     static void Credits(ObjectBuilder roll, GachaManager m)
     {
         roll.Stretch();
-        roll.Child("Band", b => b.Place(new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(640, 700)).Add<Image>(i =>
+        // Left of the grill, where the ending kind stands through the credits.
+        roll.Child("Band", b => b.Place(new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(500, 700)).Add<Image>(i =>
         {
             i.Color = new Color(0.03f, 0.02f, 0.06f, 0.8f); i.RaycastTarget = false;
         }));
         RectTransform? content = null;
         roll.Child("View", v =>
         {
-            v.Place(new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(600, 640)).Add<RectMask>();
+            v.Place(new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(480, 640)).Add<RectMask>();
             v.Child("Content", c =>
             {
                 c.With(g => { var r = (RectTransform)g.Transform; r.AnchorMin = new Vector2(0, 1); r.AnchorMax = new Vector2(1, 1); r.Pivot = new Vector2(0.5f, 1); r.SizeDelta = Vector2.Zero; content = r; });
@@ -283,7 +286,7 @@ public static class GachaInterface
                 int n = 0;
                 void Line(string text, float size, Color colour, float height)
                 {
-                    c.Child($"L{n++}", l => { l.With(g => ((RectTransform)g.Transform).SizeDelta = new Vector2(560, height)); var t = l.Label(size, colour); t.Value = text; t.Outline = UiKit.Ink; });
+                    c.Child($"L{n++}", l => { l.With(g => ((RectTransform)g.Transform).SizeDelta = new Vector2(440, height)); var t = l.Label(size, colour); t.Value = text; t.Outline = UiKit.Ink; });
                 }
                 Line(CommonFunc.GetLocalizeText(TermKeys.AppName), 64, CommonAtlas.Gold, 96);
                 Line("", 20, Color.White, 40);
@@ -316,6 +319,28 @@ public sealed class HideNameWithoutValue : Component
     protected override void LateUpdate()
     {
         if (name != null && value != null) name.Enabled = value.Value.Length > 0;
+    }
+}
+
+/// <summary>Hides its panel's own picture and heading while none of the rises under it has a text.</summary>
+public sealed class HideWithoutValues : Component
+{
+    Image? panel;
+    Text? heading;
+    List<Text> values = new();
+
+    protected override void Awake()
+    {
+        panel = GetComponent<Image>();
+        heading = Transform.Find("Heading")?.GameObject.GetComponent<Text>();
+        values = GameObject.GetComponentsInChildren<HideNameWithoutValue>(true).Select(h => h.value).OfType<Text>().ToList();
+    }
+
+    protected override void LateUpdate()
+    {
+        bool any = values.Any(v => v.Value.Length > 0);
+        if (panel != null) panel.Enabled = any;
+        if (heading != null) heading.Enabled = any;
     }
 }
 

@@ -112,6 +112,8 @@ public static class GachaScene
         {
             m.resultLightning = o.GameObject;
             StageScenery.Storm(o.GameObject.Transform, Color.Hex("#D8C8FF"), 0.5f, 1.8f, rain: true);
+            // The battle's storm is painted for a camera that looks straight ahead; this one also looks up at the sky.
+            o.Scale(1.6f);
             o.Active(false);
         });
         scene.Object("ResultMeteor", o =>

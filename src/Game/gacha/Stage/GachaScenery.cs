@@ -52,9 +52,12 @@ public static class GachaScenery
         return obj;
     }
 
+    /// <summary>The sky stands farther back than a battle's, behind the Legendary kind's meteor shower.</summary>
+    public const float SkyZ = -110f;
+
     static FlatCard SkyCard()
     {
-        var sky = new FlatCard(StageScenery.SkyZ).Gradient(-1.8f, -1.3f, 1.8f, 1.6f,
+        var sky = new FlatCard(SkyZ).Gradient(-1.8f, -1.3f, 1.8f, 1.6f,
             SkyTop, Color.Hex("#1C1646"), Color.Hex("#43306A"), Color.Hex("#7A4A6E"));
         var r = new System.Random(16);
         for (int i = 0; i < 110; i++)

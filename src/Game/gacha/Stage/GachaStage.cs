@@ -26,7 +26,7 @@ public static class GachaStage
     /// <summary>Where the carrier rests on the grill: the sausage stands on its fork from here up.</summary>
     public static readonly Vector3 LandingPoint = new(0f, 0.9f, 0f);
     /// <summary>Where the carrier waits, out of sight above the grill.</summary>
-    public static readonly Vector3 DropPoint = new(0f, 16f, 0f);
+    public static readonly Vector3 DropPoint = new(0f, 12f, 0f);
 
     public const float ZoomOutSeconds = 1.0f;
     public const float FallSeconds = 0.9f;
@@ -37,7 +37,7 @@ public static class GachaStage
 
     // The camera's places: where it stands and the point it looks at.
     public static readonly (Vector3 at, Vector3 lookAt) IdleView = (new(0f, 2.4f, 6.6f), new(0f, 0.5f, 0f));
-    public static readonly (Vector3 at, Vector3 lookAt) ZoomedOutView = (new(0f, 2.6f, 11.5f), new(0f, 4.2f, 0f));
+    public static readonly (Vector3 at, Vector3 lookAt) ZoomedOutView = (new(0f, 2.8f, 10f), new(0f, 3.4f, 0f));
     /// <summary>Close on the sausage, which then stands left of the middle so the result panel has the right.</summary>
     public static readonly (Vector3 at, Vector3 lookAt) ResultView = (new(0.95f, 1.5f, 4.2f), new(0.95f, 1.35f, 0f));
     /// <summary>Far back over the whole line-up of the ending.</summary>
@@ -98,13 +98,13 @@ public static class GachaStage
     static AnimatorController BuildCarrier()
     {
         var land = LandingPoint;
-        // Falling faster and faster: the height goes with the square of the time.
+        // Falling faster and faster, in sight for most of the way (the pulled-back camera sees up to about 8).
         var fallKeys = new List<(float, Vector3)>();
         const int steps = 8;
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
-            fallKeys.Add((t * FallSeconds, Vector3.Lerp(DropPoint, land, t * t)));
+            fallKeys.Add((t * FallSeconds, Vector3.Lerp(DropPoint, land, MathF.Pow(t, 1.6f))));
         }
         var fall = new AnimationClip(FallState, FallSeconds)
             .Curve("", AnimatedProperty.LocalPosition, false, fallKeys.ToArray())
