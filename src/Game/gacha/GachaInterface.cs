@@ -215,12 +215,13 @@ public static class GachaInterface
                 });
                 u.Child("Heading", t =>
                 {
-                    t.Place(new Vector2(0f, 0.5f), new Vector2(82, 0), new Vector2(150, 38));
+                    t.Place(new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(140, 38));
                     var l = t.Label(21, CommonAtlas.Gold);
+                    l.Wrap = false;
                     l.Value = CommonFunc.GetLocalizeText(TermKeys.GachaRateUp);
                 });
-                RiseRow(u, "RareRise", "UpRateRare", CommonConst.Rare.Rare, 196);
-                RiseRow(u, "EpicRise", "UpRateEpic", CommonConst.Rare.Epic, 336);
+                RiseRow(u, "RareRise", "UpRateRare", CommonConst.Rare.Rare, 222);
+                RiseRow(u, "EpicRise", "UpRateEpic", CommonConst.Rare.Epic, 367);
                 // At the rates' ceilings a Common kind raises nothing: the bar then says nothing either.
                 u.Add<HideWithoutValues>();
                 m.updateRateObj = u.GameObject;
@@ -236,17 +237,18 @@ public static class GachaInterface
     {
         parent.Child(name, r =>
         {
-            r.Place(new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(136, 38));
+            r.Place(new Vector2(0f, 0.5f), new Vector2(x, 0), new Vector2(145, 38));
             Text label = null!, value = null!;
             r.Child("Rarity", t =>
             {
-                t.Place(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(72, 34));
+                t.Place(new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(68, 34));
                 label = t.Label(20, RarityColours.Text(rarity), TextAnchor.MiddleRight);
+                label.Wrap = false;
                 label.Value = CommonFunc.GetLocalizeText(CommonConst.RARE_NAME[(int)rarity - 1]);
             });
             r.Child(textName, t =>
             {
-                t.Place(new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(60, 34));
+                t.Place(new Vector2(1f, 0.5f), new Vector2(-37, 0), new Vector2(70, 34));
                 value = t.Label(22, StatusBars.GainColour, TextAnchor.MiddleLeft);
                 value.Outline = UiKit.Ink;
             });
