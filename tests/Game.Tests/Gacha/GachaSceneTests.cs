@@ -153,10 +153,10 @@ public class GachaSceneTests
     [Fact]
     public void Share_sends_the_picture_with_the_kind_s_name_and_a_second_draw_clears_the_first()
     {
-        using var rig = new GachaRig(p => p.AddCoin(600));
-        rig.ClickPlay();
+        using var rig = new GachaRig(p => p.AddCoin(600), grant: 10); // a Rare kind, which falls through its light
         rig.RunUntilResult();
         var first = rig.Gacha.sausage!;
+        Assert.NotEmpty(rig.Runtime.Objects.FindAll<FallColumn>(includeInactive: true));
         rig.Host.Click(GachaInterface.ShareButtonName);
         rig.Host.RunFrames(3);
         var shared = Assert.Single(rig.Home.Sharing.Shares);
@@ -166,9 +166,10 @@ public class GachaSceneTests
         rig.Host.Frame();
         Assert.True(first.IsDestroyed);
         Assert.Null(rig.Gacha.smoke);
+        Assert.Empty(rig.Runtime.Objects.FindAll<FallColumn>(includeInactive: true));
         Assert.Null(rig.Shown("Result"));
         rig.RunUntilResult();
-        Assert.Equal(0, rig.Profile.Coin);
+        Assert.Equal(300, rig.Profile.Coin);
     }
 
     [Fact]
