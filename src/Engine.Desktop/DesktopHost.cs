@@ -183,6 +183,8 @@ public sealed class DesktopHost : IDisposable
         ui!.Draw(runtime.UI.DrawList, area);
         Raylib.EndMode2D();
         Rlgl.DrawRenderBatchActive();
+        try { scene3d?.RenderOverInterface(runtime, area); }
+        catch (Exception e) { Log.Error($"drawing over the interface failed: {e.Message}"); }
         timings?.InterfaceIssued();
         timings?.EndDraw();
         // Read back before the swap, while the frame is still in the back buffer.

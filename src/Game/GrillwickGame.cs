@@ -75,6 +75,8 @@ public sealed class GrillwickGame : IGame
         // The models before the battle, which checks at start that every one it needs is there.
         SausageModels.Install(runtime);
         BattleScene.Register(runtime);
+        Gacha.GachaScene.Register(runtime);
+        Gacha.CollectionScene.Register(runtime);
         TutorialScene.Register(runtime);
         if (demo) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);

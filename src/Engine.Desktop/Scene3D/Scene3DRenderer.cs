@@ -80,22 +80,32 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         var world = runtime.Rendering;
         meshes.Tick();
         DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0; Triangles = 0;
-        if (world.Cameras.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            targetFramebuffer = Rlgl.GetActiveFramebuffer();
-            var canvasProjection = Rlgl.GetMatrixProjection();
-            var canvasView = Rlgl.GetMatrixModelview();
-            int n = SortCameras(world);
-            for (int i = 0; i < n; i++)
-            {
-                RenderCamera(order[i], world, canvasProjection, canvasView);
-                order[i] = null!;
-            }
-        }
+        RenderCameras(world, overInterface: false);
         ClearCanvasIfPending();
         ReleaseUnusedBackdrops();
         DrawFlashes(world);
+    }
+
+    /// <summary>The cameras that draw over the interface (<see cref="ECamera.OverInterface"/>), after it has been issued.</summary>
+    public void RenderOverInterface(Runtime runtime, CanvasArea canvas)
+    {
+        area = canvas;
+        RenderCameras(runtime.Rendering, overInterface: true);
+    }
+
+    void RenderCameras(RenderWorld world, bool overInterface)
+    {
+        if (world.Cameras.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        targetFramebuffer = Rlgl.GetActiveFramebuffer();
+        var canvasProjection = Rlgl.GetMatrixProjection();
+        var canvasView = Rlgl.GetMatrixModelview();
+        int n = SortCameras(world);
+        for (int i = 0; i < n; i++)
+        {
+            if (order[i].OverInterface == overInterface) RenderCamera(order[i], world, canvasProjection, canvasView);
+            order[i] = null!;
+        }
     }
 
     Action? pendingCanvasClear;

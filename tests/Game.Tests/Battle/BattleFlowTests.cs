@@ -289,10 +289,19 @@ public class LeavingTheBattleTests
         Assert.Empty(duel.Rig.Notices.Recent);
     }
 
+    [Fact]
+    public void The_gacha_button_of_a_result_opens_the_gacha()
+    {
+        using var duel = new DuelDriver(PlayMode.SINGLE_MODE);
+        duel.RunUntilPlay();
+        duel.Battle.GoGacha();
+        duel.Frame();
+        Assert.Equal(SceneNames.Gacha, duel.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Theory]
-    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha, false)]
-    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha, true)]
     [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure, false)]
+    [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure, true)]
     public void A_button_to_a_screen_not_in_the_game_yet_says_so_and_goes_home(string button, string scene, bool built)
     {
         using var duel = new DuelDriver(PlayMode.SINGLE_MODE);

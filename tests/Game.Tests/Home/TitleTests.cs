@@ -38,10 +38,8 @@ public class TitleTests
     }
 
     [Theory]
-    [InlineData("CollectionBtn")]
     [InlineData("SettingBtn")]
     [InlineData("TreasureBtn")]
-    [InlineData("GachaBtn")]
     public void A_button_whose_screen_is_not_built_yet_says_it_is_coming(string button)
     {
         using var rig = new HomeRig(p => { Named(p); p.AddCoin(300); });
@@ -49,6 +47,17 @@ public class TitleTests
         rig.Host.Frame();
         Assert.Equal(SceneNames.Title, rig.Scene);
         Assert.Contains(rig.Notices.Recent, n => n.Text == CommonFunc.GetLocalizeText(TermKeys.ComingSoon));
+    }
+
+    [Theory]
+    [InlineData("CollectionBtn", SceneNames.Collection)]
+    [InlineData("GachaBtn", SceneNames.Gacha)]
+    public void The_collection_and_gacha_buttons_open_their_screens(string button, string scene)
+    {
+        using var rig = new HomeRig(p => { Named(p); p.AddCoin(300); });
+        rig.Host.Click(button);
+        rig.Host.RunFrames(2);
+        Assert.Equal(scene, rig.Scene);
     }
 
     [Fact]

@@ -26,8 +26,12 @@ public sealed class HomeRig : IDisposable
     public HeadlessHost Host => rig.Host;
     public Runtime Runtime => Host.Runtime;
     public NoticeBoard Notices => rig.Notices;
+    public RecordingHaptics Haptics => rig.Haptics;
+    public RecordingSharing Sharing => rig.Sharing;
     public MemoryLogSink Log => rig.Log;
     public RecordingAudioBackend Audio => rig.Audio;
+    /// <summary>The analytics events the game wrote, oldest first.</summary>
+    public List<(string name, System.Text.Json.JsonElement data)> AnalyticsEvents() => rig.AnalyticsEvents();
 
     public HomeRig(Action<PlayerData>? profile = null, bool tutorialScene = false, Action<FakeFiles>? files = null)
     {

@@ -175,6 +175,19 @@ public static class TermKeys
     public const string ComingSoon = "Coming Soon";
     public const string AttractHint = "Attract Hint";
 
+    // Gacha, its ending, the collection
+    public const string GachaDraw = "Gacha Draw";
+    public const string GachaSkip = "Gacha Skip";
+    public const string GachaRates = "Gacha Rates";
+    public const string GachaRateUp = "Gacha Rate Up";
+    public const string GachaNew = "Gacha New";
+    public const string GachaNeedCoins = "Gacha Need Coins";
+    public const string EndingCast = "Ending Cast";
+    public const string EndingThanks = "Ending Thanks";
+    public const string CollectionUnlock = "Collection Unlock";
+    public const string CollectionOwned = "Collection Owned";
+    public const string CollectionMaxLevel = "Collection Max Level";
+
     /// <summary>Catalogue numbers whose name, description and skill name the table holds.</summary>
     public const int FirstSausageNo = 1, LastSausageNo = 53;
 
