@@ -29,6 +29,8 @@ public sealed class HomeRig : IDisposable
     public RecordingHaptics Haptics => rig.Haptics;
     public RecordingSharing Sharing => rig.Sharing;
     public MemoryLogSink Log => rig.Log;
+    /// <summary>The local clock the profile's timers, the login bonus and the reminders read.</summary>
+    public Microsoft.Extensions.Time.Testing.FakeTimeProvider Clock => rig.Clock;
     public RecordingAudioBackend Audio => rig.Audio;
     /// <summary>The analytics events the game wrote, oldest first.</summary>
     public List<(string name, System.Text.Json.JsonElement data)> AnalyticsEvents() => rig.AnalyticsEvents();

@@ -61,6 +61,23 @@ public sealed class NewsWindowManager : Component
         return TitleHeight + lines * measurer.LineHeight(MessageFontSize) + 2 * ItemPadding;
     }
 
+    /// <summary>One entry as shown: its headline, its message and its height.</summary>
+    public readonly record struct Entry(string Title, string Message, float Height);
+
+    /// <summary>The entries of the list, top first.</summary>
+    public List<Entry> Entries()
+    {
+        var list = new List<Entry>();
+        if (listParent == null) return list;
+        foreach (var child in listParent.Children)
+        {
+            var title = child.Find("Title/Text")?.GameObject.GetComponent<Text>()?.Value ?? "";
+            var message = child.Find("Contents")?.GameObject.GetComponent<Text>()?.Value ?? "";
+            list.Add(new Entry(title, message, ((RectTransform)child).SizeDelta.Y));
+        }
+        return list;
+    }
+
     public void CloseBtnClick()
     {
         SoundManager.Instance?.PlaySe(CommonConst.SE_CANCEL, 1f, 1f);
