@@ -65,7 +65,6 @@ public sealed class TreasureTests
 
         // Home again, by the way back: the treasure counts down from about three hours.
         rig.Press(Key.Backspace);
-        rig.Press(Key.Backspace);
         rig.Clock.Advance(TimeSpan.FromSeconds(1));
         rig.Host.RunFrames(3);
         Assert.Equal(SceneNames.Title, rig.Scene);
