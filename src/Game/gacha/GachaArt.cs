@@ -9,7 +9,7 @@ namespace Grillwick.Game.Gacha;
 /// <summary>Pictures of the gacha and the collection that the common atlas does not have, painted by code.</summary>
 public static class GachaArt
 {
-    /// <summary>A fat golden arrow pointing up (turned to point elsewhere): the tutorial's pointer, the shelf's scroll arrows.</summary>
+    /// <summary>A fat golden arrow pointing up (turned to point elsewhere): the shelf's scroll arrows.</summary>
     public static readonly Lazy<Sprite> Pointer = new(() =>
     {
         const int s = 128;

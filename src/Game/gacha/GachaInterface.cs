@@ -45,7 +45,6 @@ public static class GachaInterface
                 m.shareBtn!.SetActive(false);
                 Corner(safe, SkipButtonName, new Vector2(1f, 0f), new Vector2(-110, 52), SkipColours, TermKeys.GachaSkip, m.SkipClick, out m.skipBtn, SkipKey);
                 m.skipBtn!.SetActive(false);
-                TutorialPointer(safe, m);
             });
             canvas.Child("EndRoll", e => Credits(e, m));
         });
@@ -256,18 +255,6 @@ public static class GachaInterface
         });
     }
 
-    static void TutorialPointer(ObjectBuilder safe, GachaManager m)
-    {
-        safe.Child("TutorialPointer", p =>
-        {
-            p.Place(new Vector2(0.5f, 0f), new Vector2(0, 160), new Vector2(64, 64)).Euler(0, 0, 180)
-                .Add<Image>(i => { i.Sprite = GachaArt.Pointer.Value; i.PreserveAspect = true; i.RaycastTarget = false; })
-                .Add<Bob>(b => b.amplitude = 12f);
-            p.Active(false);
-            m.tutorialPointer = p.GameObject;
-        });
-    }
-
     /// <summary>The credits roll of the ending: a dark band down the left, the cast and the credits climbing it.</summary>
     static void Credits(ObjectBuilder roll, GachaManager m)
     {
@@ -343,25 +330,6 @@ public sealed class HideWithoutValues : Component
         bool any = values.Any(v => v.Value.Length > 0);
         if (panel != null) panel.Enabled = any;
         if (heading != null) heading.Enabled = any;
-    }
-}
-
-/// <summary>Bobs an interface element up and down on real time (the tutorial's pointer).</summary>
-public sealed class Bob : Component
-{
-    public float amplitude = 10f;
-    public float period = 0.9f;
-    Vector2 rest;
-    bool known;
-
-    protected override void OnEnable() => known = false;
-
-    protected override void Update()
-    {
-        if (Transform is not RectTransform r) return;
-        if (!known) { rest = r.AnchoredPosition; known = true; }
-        float t = (float)GameObject.Runtime.Time.RealTime;
-        r.AnchoredPosition = rest + new Vector2(0, MathF.Abs(MathF.Sin(t * MathF.PI / period)) * amplitude);
     }
 }
 

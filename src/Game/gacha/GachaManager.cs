@@ -79,8 +79,6 @@ public sealed class GachaManager : ManagerBase<GachaManager>
     public EndingStage? endingStage;
     /// <summary>Says what a draw costs where the play button would be, while it is hidden for want of coins.</summary>
     public GameObject? needCoinsHint;
-    /// <summary>Points at the play button in the tutorial.</summary>
-    public GameObject? tutorialPointer;
 
     // ---------------------------------------------------------------- state
 
@@ -124,7 +122,8 @@ public sealed class GachaManager : ManagerBase<GachaManager>
             // straight away, should the player not have the coins for it).
             goTitleBtn?.SetActive(!CanPay);
             shareBtn?.SetActive(false);
-            tutorialPointer?.SetActive(CanPay);
+            if (CanPay && FingerPointerManager.Exists)
+                FingerPointerManager.Instance!.GeneratePointerForButton(0f, playGachaBtn?.Transform as RectTransform);
         }
     }
 
@@ -196,7 +195,7 @@ public sealed class GachaManager : ManagerBase<GachaManager>
         goTitleBtn?.SetActive(false);
         resultObj?.SetActive(false);
         shareBtn?.SetActive(false);
-        tutorialPointer?.SetActive(false);
+        if (InTutorial && FingerPointerManager.Exists) FingerPointerManager.Instance!.DestroyFingerPointers();
         Invoke(AnimStart, DRAW_DELAY);
     }
 

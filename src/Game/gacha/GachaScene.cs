@@ -27,6 +27,7 @@ public static class GachaScene
     public static void Build(SceneBuilder scene)
     {
         GameMainObject.Build(scene);
+        FingerPointerManager.Build(scene);
         // The sausages' bodies keep to the duel's layers: the anchor on the fork touches nothing.
         BattleLayers.Apply(scene.Runtime.Physics);
         GachaManager manager = null!;

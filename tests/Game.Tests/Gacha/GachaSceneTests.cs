@@ -9,6 +9,11 @@ namespace Grillwick.Game.Tests.Gacha;
 /// <summary>The gacha scene as a player uses it: from the home screen, a draw to its result, skipping, and granted sausages.</summary>
 public class GachaSceneTests
 {
+    /// <summary>The finger the tutorial puts on a button, while it is shown.</summary>
+    static Grillwick.Engine.Core.GameObject? TutorialFinger() =>
+        Grillwick.Game.Battle.FingerPointerManager.Instance?.CurrentOverlay is { ActiveInHierarchy: true } overlay
+            ? overlay.Transform.Find("FingerPointer")?.GameObject : null;
+
     [Fact]
     public void A_draw_takes_exactly_300_coins_and_records_its_sausage_only_when_the_result_panel_shows()
     {
@@ -57,10 +62,10 @@ public class GachaSceneTests
         using var rig = new GachaRig(p => { p.IsTutorial = 1; p.AddCoin(300); }, viaHome: false);
         Assert.Null(rig.Shown(GachaInterface.TitleButtonName));
         Assert.Null(rig.Shown(GachaInterface.ShareButtonName));
-        Assert.NotNull(rig.Shown("TutorialPointer"));
+        Assert.NotNull(TutorialFinger());
 
         rig.Host.PressKey(GachaInterface.PlayKey);
-        Assert.Null(rig.Shown("TutorialPointer"));
+        Assert.Null(TutorialFinger());
         rig.RunUntilResult();
         Assert.NotEqual(1, rig.Gacha.result!.No);
         Assert.Equal(0, rig.Profile.IsTutorial);
@@ -73,7 +78,7 @@ public class GachaSceneTests
         using var rig = new GachaRig(p => p.IsTutorial = 1, viaHome: false);
         Assert.Null(rig.Shown(GachaInterface.PlayButtonName));
         Assert.NotNull(rig.Shown(GachaInterface.TitleButtonName));
-        Assert.Null(rig.Shown("TutorialPointer"));
+        Assert.Null(TutorialFinger());
     }
 
     [Theory]

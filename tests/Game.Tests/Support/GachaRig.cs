@@ -18,13 +18,13 @@ public sealed class GachaRig : IDisposable
     public HeadlessHost Host => Home.Host;
     public Runtime Runtime => Home.Runtime;
 
-    /// <param name="profile">Set-up of the profile before the home screen shows (it has a name already).</param>
+    /// <param name="profile">Set-up of the profile before the home screen shows (it has a name already and is past the tutorial).</param>
     /// <param name="grant">Catalogue index of a sausage another feature grants (the gacha then presents it at once); -1 for none.</param>
     /// <param name="viaHome">Through the home screen's gacha key (which needs the price of a draw and no tutorial);
     /// otherwise the scene is loaded as the battle's result and the other features do.</param>
     public GachaRig(Action<PlayerData>? profile = null, int grant = -1, bool loginBonus = false, bool viaHome = true)
     {
-        Home = new HomeRig(p => { p.PlayerName = "Sam"; profile?.Invoke(p); });
+        Home = new HomeRig(p => { p.PlayerName = "Sam"; p.IsTutorial = 0; profile?.Invoke(p); });
         try
         {
             // Every sound is made before the test listens for one.

@@ -112,6 +112,14 @@ public static class TermKeys
     public const string UpdateCoinErrorTitle = "Sausage Update Coin Error Title";
     public const string UpdateCoinErrorDetail = "Sausage Update Coin Error Detail";
 
+    // Login bonus window and news window
+    public const string LoginBonusTitle = "Login Bonus Title";
+    public const string LoginBonusGet = "Login Bonus Get";
+    public const string LoginBonusToday = "Login Bonus Today";
+    public const string LoginBonusReceived = "Login Bonus Received";
+    public const string NewsTitle = "News Title";
+    public const string NewsEmpty = "News Empty";
+
     // Settings
     public const string Language = "Language";
     public const string LanguageSelect = "Language Select"; // the current language's own name
