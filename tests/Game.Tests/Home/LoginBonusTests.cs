@@ -55,7 +55,7 @@ public sealed class LoginBonusTests
         var window = Window(rig)!;
         Assert.Equal("o......", Marks(window));
         Assert.Equal("〜06/30/2024", window.endDateLabel!.Value);
-        Assert.Equal(new[] { "1 Day", "100 Coins" }, new[] { "Label", "RewardText" }.Select(n => window.bonusObjTran[0].Find(n)!.GameObject.GetComponent<Text>()!.Value));
+        Assert.Equal(new[] { "Day 1", "100 Coins" }, new[] { "Label", "RewardText" }.Select(n => window.bonusObjTran[0].Find(n)!.GameObject.GetComponent<Text>()!.Value));
         Assert.Equal(rig.Focus.Current, rig.ButtonOf("GetBtn"));
 
         Receive(rig);

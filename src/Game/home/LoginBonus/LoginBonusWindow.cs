@@ -47,7 +47,7 @@ public sealed class LoginBonusWindow : Component
         {
             var cell = bonusObjTran[i];
             if (cell.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
-                label.Value = (i + 1).ToString(CultureInfo.InvariantCulture) + CommonFunc.GetLocalizeText(TermKeys.Day);
+                label.Value = CommonFunc.NumberWithTerm(i + 1, TermKeys.Day);
             ShowReward(cell, data.Kind[i], data.Value[i]);
             cell.Find("Get")?.GameObject.SetActive(i < getCount);
             cell.Find("NoGet")?.GameObject.SetActive(i == getCount);
