@@ -35,8 +35,8 @@ public static partial class CommonFunc
     }
 
     /// <summary>
-    /// A number with a localised word after it ("3日目", "3. Tag"); a language whose word goes first marks the number's
-    /// place with {0} ("Day {0}").
+    /// A number in a localised word: each language marks the number's place with {0} ("Day {0}", "{0}日目"); a text
+    /// without the mark gets the number in front.
     /// </summary>
     public static string NumberWithTerm(int number, string term)
     {
