@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly HashSet<(ulong, ulong)> jointPairs = new();
     readonly List<PendingContact> contacts = new();
     readonly Collision reusable = new();
+    readonly PairSetTrim pairTrim;
 
     readonly record struct PendingContact(Rigidbody Self, Rigidbody? Other, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
@@ -41,12 +42,16 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
         };
         world.BroadPhaseFilter = new LayerFilter(this);
+        pairTrim = new PairSetTrim(world);
+        pairTrim.Apply();
     }
 
     public Vector3 Gravity { get => world.Gravity; set => world.Gravity = (JVector)value; }
     public int BodyCount => bodies.Count;
     public int SubstepCount { get => world.SubstepCount; set => world.SubstepCount = Math.Max(1, value); }
     internal World Native => world;
+    /// <summary>Slots in the broad phase's table of candidate pairs (kept small, see <see cref="PairSetTrim"/>).</summary>
+    internal int PairTableSize => pairTrim.TableSize;
 
     public void IgnoreLayerCollision(int a, int b, bool ignoreIt = true)
     {
@@ -162,6 +167,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         world.Step(dt, false);
+        pairTrim.Apply();
 
         foreach (var rb in bodies)
         {
