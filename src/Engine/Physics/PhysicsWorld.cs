@@ -34,17 +34,20 @@ public sealed class PhysicsWorld : IDisposable
     public PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 4,
-            SolverIterations = (8, 4),
-            AllowDeactivation = true,
-        };
+        world = CreateNative();
         world.BroadPhaseFilter = new LayerFilter(this);
         pairTrim = new PairSetTrim(world);
         pairTrim.Apply();
     }
+
+    /// <summary>A Jitter2 world with the game's settings.</summary>
+    internal static World CreateNative() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        SubstepCount = 4,
+        SolverIterations = (8, 4),
+        AllowDeactivation = true,
+    };
 
     public Vector3 Gravity { get => world.Gravity; set => world.Gravity = (JVector)value; }
     public int BodyCount => bodies.Count;
