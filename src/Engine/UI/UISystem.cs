@@ -154,7 +154,7 @@ public sealed class UISystem
         var screenRect = new UIRect(minX, CanvasHeight - maxY, maxX - minX, maxY - minY);
         rt.ScreenRect = screenRect;
         float scale = MathF.Abs(toScreen.M11) > 0 ? MathF.Sqrt(MathF.Abs(toScreen.M11 * toScreen.M22)) : 0f;
-        rotation += rt.LocalEulerAngles.Z;
+        if (rt.LocalRotation != Quaternion.Identity) rotation += rt.LocalEulerAngles.Z;
         if (rotation >= 360f) rotation -= 360f;
 
         var groupComp = parts.CanvasGroup;
