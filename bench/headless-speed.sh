@@ -5,11 +5,11 @@
 # the figure is game time over CPU time (and over wall time). The long run's figure with start-up is printed too.
 # A first, unpinned run fills the data folder's sound cache, as any second start of the game finds it.
 #   bench/headless-speed.sh [executable ...]    (default: this tree's Release build; name several to compare)
-#   FRAMES_SHORT=6000 FRAMES_LONG=60000 CPU=3 SEED=5 REPEAT=3
+#   FRAMES_SHORT=6000 FRAMES_LONG=120000 CPU=3 SEED=5 REPEAT=3
 set -euo pipefail
 cd "$(dirname "$0")/.."
 short=${FRAMES_SHORT:-6000}
-long=${FRAMES_LONG:-60000}
+long=${FRAMES_LONG:-120000}
 cpu=${CPU:-3}
 seed=${SEED:-5}
 repeat=${REPEAT:-3}
@@ -33,13 +33,17 @@ echo "frames: $short and $long at 1/60 s, seed $seed, pinned to CPU $cpu, $repea
 for exe in "$@"; do
   rm -rf "$data/d"; mkdir "$data/d"
   DOTNET_PROCESSOR_COUNT= "$exe" --demo --headless --frames 12000 --data-dir "$data/d" >/dev/null 2>&1
+  echo "$exe"
   grep -q "sounds: .* ready" "$data/d/grillwick.log" || echo "  (the sound cache was not filled: synthesis is in the figures)"
+  : >"$data/figures"
   for i in $(seq "$repeat"); do
     read -r w1 c1 s1 < <(run "$exe" "$short")
     read -r w2 c2 s2 < <(run "$exe" "$long")
-    awk -v f="$((long - short))" -v l="$long" -v w1="$w1" -v c1="$c1" -v w2="$w2" -v c2="$c2" -v s="$((s2 - s1))" -v exe="$exe" 'BEGIN {
-      g = f / 60; printf "%s\n  steady: %d stages, %.0f s of game in %.2f s CPU / %.2f s wall: %.0fx real time (CPU), %.0fx (wall)\n", exe, s, g, c2 - c1, w2 - w1, g / (c2 - c1), g / (w2 - w1)
+    awk -v f="$((long - short))" -v l="$long" -v w1="$w1" -v c1="$c1" -v w2="$w2" -v c2="$c2" -v s="$((s2 - s1))" 'BEGIN {
+      g = f / 60; printf "  steady: %d stages, %.0f s of game in %.2f s CPU / %.2f s wall: %.0fx real time (CPU), %.0fx (wall)\n", s, g, c2 - c1, w2 - w1, g / (c2 - c1), g / (w2 - w1)
       printf "  whole run of %d frames with start-up: %.2f s CPU / %.2f s wall: %.0fx (CPU)\n", l, c2, w2, (l / 60) / c2 }'
+    awk -v f="$((long - short))" -v c1="$c1" -v c2="$c2" 'BEGIN { printf "%.0f\n", f / 60 / (c2 - c1) }' >>"$data/figures"
   done
+  echo "$exe: median steady multiple $(sort -n "$data/figures" | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }')x real time on one core (CPU time)"
 done
 echo "machine load: $(uptime)"

@@ -178,8 +178,7 @@ public sealed class PhysicsWorld : IDisposable
             if (rb.IsKinematic)
             {
                 var t = rb.OwnerObject.Transform;
-                rb.body!.Position = (JVector)t.Position;
-                rb.body.Orientation = (JQuaternion)t.Rotation;
+                Rigidbody.Place(rb.body!, t.Position, t.Rotation);
                 rb.syncedVersion = t.Version;
                 continue;
             }
