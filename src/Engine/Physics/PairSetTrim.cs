@@ -29,8 +29,11 @@ internal sealed class PairSetTrim
             set = tree.GetType().GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(tree);
             resize = set?.GetType().GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
         }
-        catch (Exception e) { Log.Warning($"physics: the pair set cannot be trimmed: {e.Message}"); }
-        if (set == null || resize == null) { set = null; resize = null; }
+        catch (Exception e) { Log.Warning($"physics: the pair set cannot be trimmed: {e.Message}"); return; }
+        if (set != null && resize != null) return;
+        Log.Warning("physics: this Jitter2 has no pair set to trim; the broad phase walks its full table every step");
+        set = null;
+        resize = null;
     }
 
     /// <summary>Table size the set would be trimmed to with <paramref name="count"/> pairs in it.</summary>
