@@ -263,6 +263,8 @@ public sealed class DesktopHost : IDisposable
         ui!.Draw(runtime.UI.DrawList, area, frame, only);
         Raylib.EndMode2D();
         Rlgl.DrawRenderBatchActive();
+        try { scene3d?.RenderOverInterface(); }
+        catch (Exception e) { Log.Error($"drawing over the interface failed: {e.Message}"); }
         timings?.InterfaceIssued();
     }
 

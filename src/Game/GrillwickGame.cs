@@ -43,6 +43,8 @@ public sealed class GrillwickGame : IGame
         EditPlayerNameWindowManager.RegisterPrefab(runtime);
         InputPlayerNameWindowManager.RegisterPrefab(runtime);
         SelectCountryWindow.RegisterPrefab(runtime);
+        LoginBonusWindow.RegisterPrefab(runtime);
+        NewsWindowManager.RegisterPrefabs(runtime);
         runtime.UI.Focus.RingColor = CommonAtlas.GoldLight;
     }
 
@@ -69,9 +71,13 @@ public sealed class GrillwickGame : IGame
         BattleSceneLayout.RegisterResources(runtime.Resources);
         RegisterHomeAndSelection(runtime);
         runtime.Scenes.Register(SceneNames.BuyGold, BuyGoldManager.Build);
+        TreasureScene.Register(runtime);
         // The models before the battle, which checks at start that every one it needs is there.
         SausageModels.Install(runtime);
         BattleScene.Register(runtime);
+        Gacha.GachaScene.Register(runtime);
+        Gacha.CollectionScene.Register(runtime);
+        TutorialScene.Register(runtime);
         if (demo) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);

@@ -162,6 +162,32 @@ public class FocusTests
     }
 
     [Fact]
+    public void Enter_that_ends_typing_shows_the_focus_so_the_next_key_acts_at_once()
+    {
+        using var screen = new Screen();
+        screen.Window.SetActive(true);
+        screen.Host.Frame();
+        screen.Host.Click(568, 320 - 150); // the field, by the mouse: no ring
+        Assert.True(screen.Field.IsFocused);
+        Assert.False(screen.Focus.Visible);
+        screen.Host.Type("ab");
+        screen.Host.PressKey(Key.Enter); // the player is on the keys now
+        Assert.False(screen.Field.IsFocused);
+        Assert.True(screen.Focus.Visible);
+        screen.Host.PressKey(Key.Down);
+        Assert.Same(screen.Ok, screen.Focus.Current);
+    }
+
+    [Fact]
+    public void A_shortcut_presses_its_button_and_shows_the_focus()
+    {
+        using var screen = new Screen();
+        screen.Host.PressKey(Key.R);
+        Assert.Equal(new[] { "Right" }, screen.Clicks);
+        Assert.True(screen.Focus.Visible);
+    }
+
+    [Fact]
     public void A_paged_list_steps_through_its_entries_and_then_lets_the_focus_move_on()
     {
         ScrollRect? list = null;

@@ -133,8 +133,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var pass = passes[passCount] ??= new CameraPass();
             if (!Gather(pass, camera, world, log)) { pass.Release(); continue; }
             passCount++;
-            redrawable &= pass.Backdrop != null && pass.Action != BackdropAction.DrawDirect;
-            if (Environment.GetEnvironmentVariable("XP_WHY") != null && !(pass.Backdrop != null && pass.Action != BackdropAction.DrawDirect)) { var why = pass.Backdrop == null ? "nobackdrop" : "direct"; FrameRedraw.XpWhy[why] = FrameRedraw.XpWhy.GetValueOrDefault(why) + 1; }
+            // A camera over the interface is drawn after it, so a frame with one is drawn whole.
+            redrawable &= !camera.OverInterface && pass.Backdrop != null && pass.Action != BackdropAction.DrawDirect;
         }
         RecordFlashes(world, log);
         ReleaseUnusedBackdrops();
@@ -171,7 +171,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         GatherLights(renderWorld, eye, pass.Lighting);
 
         // Background and scenery can be kept as a picture only by a camera that paints the whole target itself.
-        bool fullTarget = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
+        bool fullTarget = x == 0 && y == 0 && w == targetWidth && h == targetHeight && !camera.OverInterface;
         var backdrop = fullTarget && camera.ClearFlags == CameraClearFlags.SolidColor && shader.IsValid && backdropCopy.IsValid ? BackdropFor(camera) : null;
         backdrop?.Begin(camera, w, h, pass.Lighting);
         pass.Backdrop = backdrop;
@@ -312,12 +312,27 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             var canvasView = Rlgl.GetMatrixModelview();
             for (int i = 0; i < passCount; i++)
             {
+                if (passes[i].Camera.OverInterface) continue;
                 if (changed == null) DrawWhole(passes[i], canvasProjection, canvasView);
                 else DrawChanged(passes[i], changed, canvasProjection, canvasView);
             }
         }
         ClearCanvasIfPending();
         if (changed == null) DrawFlashes(world!);
+    }
+
+    /// <summary>The prepared cameras that draw over the interface (<see cref="ECamera.OverInterface"/>), after it has been issued.</summary>
+    public void RenderOverInterface()
+    {
+        bool any = false;
+        for (int i = 0; i < passCount; i++) any |= passes[i].Camera.OverInterface;
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        targetFramebuffer = Rlgl.GetActiveFramebuffer();
+        var canvasProjection = Rlgl.GetMatrixProjection();
+        var canvasView = Rlgl.GetMatrixModelview();
+        for (int i = 0; i < passCount; i++)
+            if (passes[i].Camera.OverInterface) DrawWhole(passes[i], canvasProjection, canvasView);
     }
 
     /// <summary>

@@ -41,6 +41,11 @@ public sealed class Camera : Component
     public float Depth { get; set; }
     /// <summary>Part of the canvas drawn into, as fractions (x, y from the bottom-left, width, height).</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
+    /// <summary>
+    /// Drawn after the interface, over it, in depth order among such cameras: a model shown inside a window. With
+    /// <see cref="CameraClearFlags.DepthOnly"/> only what it draws covers the interface.
+    /// </summary>
+    public bool OverInterface { get; set; }
 
     public static Camera? Main => Runtime.HasCurrent ? Runtime.Current.Rendering.MainCamera : null;
 

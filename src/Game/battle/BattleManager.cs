@@ -67,7 +67,9 @@ public class BattleManager : ManagerBase<BattleManager>, IContinueOffer
     public BgData? NowBgData => nowBgData;
     public bool IsInitFinished => isInitFinished;
     /// <summary>Both sides of the stage being fought (built by <see cref="Init"/>).</summary>
-    public DuelLineup Lineup => lineup ??= DuelLineup.ForStage(npcLv);
+    public DuelLineup Lineup => lineup ??= BuildLineup();
+    /// <summary>Both sides of the next stage, from the game state.</summary>
+    protected virtual DuelLineup BuildLineup() => DuelLineup.ForStage(npcLv);
     /// <summary>For tests and the development keys: put the streak at a given length.</summary>
     internal void SetWinCount(int value) => winCount = value;
 
@@ -229,7 +231,7 @@ public class BattleManager : ManagerBase<BattleManager>, IContinueOffer
         gameState = GameState.WAIT;
         Time.TimeScale = CommonConst.BATTLE_TIME_SCALE;
 
-        lineup = DuelLineup.ForStage(npcLv);
+        lineup = BuildLineup();
         var mode = GameMain.playMode;
         Hud.ShowLineup(lineup, BattleHud.KindLabel(PlayerKind.PLAYER1, mode), BattleHud.KindLabel(PlayerKind.PLAYER2, mode),
             levelMarks: Online || GameMain.gameMode == GameMode.UPDATE);
@@ -263,9 +265,19 @@ public class BattleManager : ManagerBase<BattleManager>, IContinueOffer
         if (GameObject.Runtime.IsDevelopmentBuild) Hud.FillStatusLabels(lineup, player1InputManager, player2InputManager);
     }
 
-    /// <summary>Shows the finger pointer of the battle tutorial hints (mode 1 left, 2 both, 3 right); none yet.</summary>
-    protected virtual void ShowFingerPointer(int mode) { }
-    protected virtual void RemoveFingerPointers() { }
+    /// <summary>
+    /// The pulsing finger over the side(s) to press in the first seconds of a stage (mode 1 left, 2 both, 3 right).
+    /// The computer playing both sides (the demo, the attract loop) needs no teaching.
+    /// </summary>
+    protected static void ShowFingerPointer(int mode)
+    {
+        if (!BattleScene.Demo && FingerPointerManager.Exists) FingerPointerManager.Instance!.GeneratePointerForBattle(mode);
+    }
+
+    protected static void RemoveFingerPointers()
+    {
+        if (FingerPointerManager.Exists) FingerPointerManager.Instance!.DestroyFingerPointers();
+    }
 
     /// <summary>Shows the online start panel, which later calls <see cref="StartReady"/>. Without one the fight simply starts.</summary>
     protected virtual void ShowOnlineStart()

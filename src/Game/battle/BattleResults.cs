@@ -55,7 +55,7 @@ public sealed class BattleResults : Component
             case GS.MULTI_YOU_WIN: StartCoroutine(OnlineResultSequence(won: true)); break;
             case GS.MULTI_YOU_LOSE: StartCoroutine(OnlineResultSequence(won: false)); break;
             case GS.MULTI_DRAW: StartCoroutine(OnlineDrawSequence()); break;
-            case GS.TUTORIAL_WIN: Refs.tutorialWinPanel.SetActive(true); break;
+            case GS.TUTORIAL_WIN: StartCoroutine(TutorialWinSequence()); break;
             case GS.PLAYER_1_WIN: StartCoroutine(TwoPlayerSequence(1)); break;
             case GS.PLAYER_2_WIN: StartCoroutine(TwoPlayerSequence(2)); break;
         }
@@ -215,6 +215,22 @@ public sealed class BattleResults : Component
         panel.ReaderBoardBtn.GameObject.SetActive(true);
         panel.ShareBtn.GameObject.SetActive(true);
         panel.TitleBtn.GameObject.SetActive(true);
+    }
+
+    // ---------------------------------------------------------------- the tutorial
+
+    public const string TutorialAnalyticsEvent = "Tutorial";
+
+    /// <summary>The log is broken: its panel, and a finger on the panel's button.</summary>
+    IEnumerator TutorialWinSequence()
+    {
+        yield return new WaitForSeconds(WinPanelDelay);
+        Refs.tutorialWinPanel.SetActive(true);
+        var pointers = FingerPointerManager.Exists ? FingerPointerManager.Instance : null;
+        pointers?.DestroyFingerPointers();
+        yield return new WaitForSeconds(1f);
+        pointers?.GeneratePointerForButton(0f, Refs.tutorialWinPanel.NextBtn.Transform as Engine.UI.RectTransform);
+        PlatformServices.Analytics.CustomEvent(TutorialAnalyticsEvent, new Dictionary<string, object>());
     }
 
     // ---------------------------------------------------------------- two players

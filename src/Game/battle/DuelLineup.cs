@@ -51,6 +51,26 @@ public sealed record DuelLineup(DuelSide Player1, DuelSide Player2)
     /// </summary>
     public static DuelLineup ForStage(int npcLv) => new(SideOf(PlayerKind.PLAYER1, npcLv), SideOf(PlayerKind.PLAYER2, npcLv));
 
+    /// <summary>The tutorial: player 1's chosen kind against the practice log, which has its hit points and nothing else.</summary>
+    public static DuelLineup ForTutorial()
+    {
+        var log = CommonConst.TUTORIAL_LOG;
+        return new(SideOf(PlayerKind.PLAYER1, 0), new DuelSide
+        {
+            Side = PlayerKind.PLAYER2,
+            Index = log.No - 1,
+            Kind = log,
+            Record = log,
+            Level = 0,
+            MaxHp = log.MaxHp,
+            Attack = log.Attack,
+            ChargeSpeed = 0f,
+            SkillValue = 0f,
+            ChargeSkillValue = 0f,
+            IsComputer = false,
+        });
+    }
+
     static DuelSide SideOf(PlayerKind side, int npcLv)
     {
         bool p1 = side == PlayerKind.PLAYER1;

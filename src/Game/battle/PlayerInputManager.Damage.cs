@@ -39,7 +39,7 @@ public sealed partial class PlayerInputManager
         var hit = hitRigid?.GetComponent<HitAttack>();
         if (hit != null) hit.nextHitTime = hitIntervalTime;
 
-        if (GameMain.playMode == PlayMode.TUTORIAL && playerKind == PlayerKind.PLAYER2) tutorialAnim?.Play("LogHit");
+        if (GameMain.playMode == PlayMode.TUTORIAL && playerKind == PlayerKind.PLAYER2) tutorialAnim?.Play(TutorialStage.LogHitState);
 
         if (hp > 0f) return false;
         hp = 0f;

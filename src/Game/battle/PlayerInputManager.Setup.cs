@@ -76,7 +76,8 @@ public sealed partial class PlayerInputManager
         }
         else if (isPlayer1)
         {
-            if (GameMain.playMode == PlayMode.SINGLE_MODE) Widen(rect);
+            // Alone against the computer or the practice log, the whole screen is player 1's to press.
+            if (GameMain.playMode is PlayMode.SINGLE_MODE or PlayMode.TUTORIAL) Widen(rect);
         }
         else
         {
@@ -136,15 +137,26 @@ public sealed partial class PlayerInputManager
         return model;
     }
 
-    /// <summary>Makes this fighter the tutorial's practice log: no body, no trail, the scene's log as its model.</summary>
+    /// <summary>
+    /// Makes this fighter the tutorial's practice log: no body, no trail and nobody to press for it; the scene's log
+    /// is its model, and the log's own body is where hits show.
+    /// </summary>
     public void SetTutorialLog()
     {
+        side = Battle?.Lineup.Of(playerKind);
         sausageData = CommonConst.TUTORIAL_LOG;
         maxHp = sausageData.MaxHp;
         attack = sausageData.Attack;
+        powerChargeSpeed = 0f;
         hp = maxHp;
         power = 0f;
+        HitsTaken = 0;
+        attackState = State.WAIT;
         sausage = GameObject.Find(SausageModels.LogModelPath);
+        hitRigid = sausage?.GetComponent<Rigidbody>();
+        SetTouchable(false);
+        var npc = GetComponent<NpcManager>();
+        if (npc != null) npc.Enabled = false;
     }
 
     public void Heal(int value) => hp = MathF.Min(hp + value, maxHp);

@@ -34,6 +34,17 @@ public static partial class CommonFunc
         return text;
     }
 
+    /// <summary>
+    /// A number in a localised word: each language marks the number's place with {0} ("Day {0}", "{0}日目"); a text
+    /// without the mark gets the number in front.
+    /// </summary>
+    public static string NumberWithTerm(int number, string term)
+    {
+        var text = GetLocalizeText(term);
+        var digits = number.ToString(CultureInfo.InvariantCulture);
+        return text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", digits, StringComparison.Ordinal) : digits + text;
+    }
+
     /// <summary>A localised format text with its one value filled in; a broken translation shows unfilled rather than failing.</summary>
     static string FormatTerm(string term, int value)
     {

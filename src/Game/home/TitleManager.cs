@@ -63,9 +63,8 @@ public sealed class TitleManager : ManagerBase<TitleManager>
 
     Button? treasureBtn, movieBtn, sausageBtn;
 
-    /// <summary>Whether the tutorial comes first. Without a tutorial in this build, nobody is held back by it.</summary>
-    static bool TutorialPending =>
-        PlayerData.Exists && PlayerData.Instance!.IsTutorial == 1 && Runtime.Current.Scenes.IsRegistered(SceneNames.Tutorial);
+    /// <summary>Whether the tutorial comes first: until the first draw, both battle buttons lead to it and the rewards wait.</summary>
+    static bool TutorialPending => PlayerData.Exists && PlayerData.Instance!.IsTutorial == 1;
 
     protected override void Awake()
     {
@@ -226,8 +225,22 @@ public sealed class TitleManager : ManagerBase<TitleManager>
         yield return new WaitForSeconds(2f);
     }
 
-    /// <summary>Whether the login bonus window opened; the login bonus work decides, and until it does nothing is offered.</summary>
-    public bool CheckLoginBonus() => false;
+    /// <summary>
+    /// Opens the login bonus window when the first running campaign has a reward due today (never while the
+    /// tutorial is pending); whether it opened.
+    /// </summary>
+    public bool CheckLoginBonus()
+    {
+        if (TutorialPending || PlayerData.Instance is not { } profile) return false;
+        var now = PlatformServices.Clock.GetLocalNow().DateTime;
+        var campaign = LoginBonusRules.RunningCampaign(CommonConst.LOGIN_BONUS_LIST, now);
+        if (campaign == null) return false;
+        string today = LoginBonusRules.Today(now);
+        if (LoginBonusRules.DueCount(profile.GetLoginBonus(campaign.Id), today) is not int getCount) return false;
+        if (!OpenWindow(ref loginBonusWindow, LoginBonusWindowPrefab, notice: false)) return false;
+        loginBonusWindow!.GetComponent<LoginBonusWindow>()?.SetData(campaign, today, getCount);
+        return true;
+    }
 
     // ---------------------------------------------------------------- buttons
 

@@ -41,6 +41,7 @@ public static class TitleScene
     {
         GameMainObject.Build(scene);
         GameMainObject.BuildAdManager(scene);
+        FingerPointerManager.Build(scene);
         NetworkManager.Build(scene);
         var tail = TitleWorld.Build(scene);
         BuildInterface(scene, tail, backdrop: false);

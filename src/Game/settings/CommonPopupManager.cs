@@ -82,7 +82,8 @@ public sealed class CommonPopupManager : ManagerBase<CommonPopupManager>
         var m = root.AddGet<CommonPopupManager>();
         m.windowObj = root.ChildGet("Window", w =>
         {
-            w.Active(false);
+            // The whole screen, so its dimmer dims everything below and catches the presses meant for it.
+            w.Active(false).Stretch();
             w.Child("Dimmer", d => d.Dimmer());
             w.Child("Panel", p =>
             {

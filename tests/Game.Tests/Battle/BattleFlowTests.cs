@@ -290,18 +290,15 @@ public class LeavingTheBattleTests
     }
 
     [Theory]
-    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha, false)]
-    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha, true)]
-    [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure, false)]
-    public void A_button_to_a_screen_not_in_the_game_yet_says_so_and_goes_home(string button, string scene, bool built)
+    [InlineData(nameof(BattleManager.GoGacha), SceneNames.Gacha)]
+    [InlineData(nameof(BattleManager.GoTreasureBox), SceneNames.CoinTreasure)]
+    public void The_gacha_and_treasure_buttons_of_a_result_open_their_scenes(string button, string scene)
     {
         using var duel = new DuelDriver(PlayMode.SINGLE_MODE);
-        Assert.False(duel.Runtime.Scenes.IsRegistered(scene));
-        if (built) duel.Runtime.Scenes.Register(scene, s => s.Object("Built"));
         duel.RunUntilPlay();
         typeof(BattleManager).GetMethod(button)!.Invoke(duel.Battle, null);
         duel.Frame();
-        Assert.Equal(built ? scene : SceneNames.Title, duel.Runtime.Scenes.ActiveSceneName);
-        Assert.Equal(!built, duel.Rig.Notices.Recent.Any(n => n.Text == CommonFunc.GetLocalizeText(Grillwick.Game.Core.Localization.TermKeys.ComingSoon)));
+        Assert.Equal(scene, duel.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(CommonConst.NORMAL_TIME_SCALE, Grillwick.Engine.Core.Time.TimeScale);
     }
 }

@@ -93,12 +93,12 @@ public sealed class SausageModelTests : IDisposable
     }
 
     [Fact]
-    public void Icon_atlas_holds_every_kind_and_no_two_icons_look_alike()
+    public void Icon_atlas_holds_every_kind_and_the_practice_log_and_no_two_icons_look_alike()
     {
         var atlas = rig.Runtime.Resources.Load<SpriteAtlas>(BattleSceneRefs.IconAtlasPath)!;
-        var icons = CommonConst.SAUSAGE_DATA_LIST.Select(d => atlas.GetSprite(CommonConst.PlayerIconName(d))).ToList();
+        var icons = CommonConst.SAUSAGE_DATA_LIST.Append(CommonConst.TUTORIAL_LOG).Select(d => atlas.GetSprite(CommonConst.PlayerIconName(d))).ToList();
         Assert.All(icons, Assert.NotNull);
-        Assert.Equal(53, atlas.Count);
+        Assert.Equal(54, atlas.Count);
         for (int a = 0; a < icons.Count; a++)
             for (int b = a + 1; b < icons.Count; b++)
                 Assert.True(Difference(icons[a]!.Image, icons[b]!.Image) > 6.0, $"icons of {a + 1} and {b + 1} look alike");

@@ -64,9 +64,17 @@ public sealed class StageBackdropTests
         Assert.NotEmpty(meteors);
         Assert.All(meteors, m => Assert.True(rig.Runtime.Resources.Exists(m.projectiles[0])));
 
-        // The shower flings meteors away from the camera while its stage is shown.
+        // The shower flings meteors away from the camera while its stage is shown, and they fly in front of the
+        // painted sky, where they can be seen (a shower launched behind the sky card is all hidden).
         backdrop.Show("battle_04");
-        rig.Game.Host.RunSeconds(2f);
+        float farthest = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Game.Host.RunFrames(1);
+            foreach (var r in rig.Runtime.Objects.All.SelectMany(o => o.GetComponents<MeshRenderer>()))
+                if (r.Material?.Name == "Meteor") farthest = MathF.Min(farthest, r.Transform.Position.Z);
+        }
         Assert.True(meteors.First(m => m.IsActiveAndEnabled).Launched > 2);
+        Assert.InRange(farthest, StageScenery.SkyZ + 1f, StageScenery.FarZ);
     }
 }

@@ -7,18 +7,25 @@ namespace Grillwick.Game.Tests.Battle;
 
 public sealed class StageEffectsTests
 {
-    [Fact]
-    public void Lightning_flashes_up_and_returns_to_the_lights_normal_intensity()
+    /// <summary>A light resting at 0.4 that lightning flashes up to 3, every <paramref name="minWait"/> to <paramref name="maxWait"/> seconds.</summary>
+    static (GameObject obj, Light light, Lightning lightning) Storm(float minWait, float maxWait)
     {
-        using var rig = new StageRig(); // the game's randomness is seeded, so the waits are the same every run
         var obj = new GameObject("Storm");
         var light = obj.AddComponent<Light>();
         light.Intensity = 0.4f;
         var lightning = obj.AddComponent<Lightning>();
         lightning.TargetLight = light;
         lightning.Intensity = 3f;
-        lightning.MinWaitTime = 1f;
-        lightning.MaxWaitTime = 2f;
+        lightning.MinWaitTime = minWait;
+        lightning.MaxWaitTime = maxWait;
+        return (obj, light, lightning);
+    }
+
+    [Fact]
+    public void Lightning_flashes_up_and_returns_to_the_lights_normal_intensity()
+    {
+        using var rig = new StageRig(); // the game's randomness is seeded, so the waits are the same every run
+        var (_, light, lightning) = Storm(1f, 2f);
 
         float peak = 0f;
         for (int frame = 0; frame < 60 * 7; frame++)
@@ -31,6 +38,20 @@ public sealed class StageEffectsTests
         Assert.True(peak >= 2.9f, $"peak {peak}");
         rig.Game.Host.RunUntil(() => light.Intensity == 0.4f, 3f);
         Assert.Equal(0.4f, light.Intensity);
+    }
+
+    [Fact]
+    public void A_storm_switched_off_mid_flash_rests_its_light_and_flashes_again_when_shown_again()
+    {
+        using var rig = new StageRig();
+        var (obj, light, lightning) = Storm(0.5f, 1f);
+        Assert.True(rig.Game.Host.RunUntil(() => light.Intensity > 1f, 3f));
+        obj.SetActive(false);
+        Assert.Equal(0.4f, light.Intensity);
+
+        int before = lightning.Flashes;
+        obj.SetActive(true);
+        Assert.True(rig.Game.Host.RunUntil(() => lightning.Flashes > before, 3f));
     }
 
     [Fact]

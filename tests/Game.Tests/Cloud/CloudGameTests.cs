@@ -95,6 +95,7 @@ public sealed class CloudGameTests : IAsyncLifetime
         Assert.True(game.RunUntil(() => FirebaseManager.appVersion != null, RealTime.Patience));
         PlayerData.Instance!.PlayerName = "Sizzler";
         PlayerData.Instance.Country = "de";
+        PlayerData.Instance.IsTutorial = 0;
 
         server = await CloudServerRig.StartAsync(Config);
         game = Start(server.Address);

@@ -10,12 +10,17 @@ namespace Grillwick.Game.Tests.Home;
 
 public class TitleTests
 {
-    static void Named(Grillwick.Game.Profile.PlayerData p) => p.PlayerName = "Sam";
+    /// <summary>A player past the tutorial, with a name.</summary>
+    static void Named(Grillwick.Game.Profile.PlayerData p)
+    {
+        p.PlayerName = "Sam";
+        p.IsTutorial = 0;
+    }
 
     [Fact]
     public void With_the_tutorial_pending_both_battle_buttons_lead_to_it_and_the_reward_buttons_rest()
     {
-        using var rig = new HomeRig(p => { Named(p); p.AddCoin(5000); }, tutorialScene: true);
+        using var rig = new HomeRig(p => { p.PlayerName = "Sam"; p.AddCoin(5000); });
         foreach (var button in new[] { "GachaBtn", "TreasureBtn", "MovieBtn" }) Assert.False(rig.ButtonOf(button).Interactable, button);
         Assert.Null(rig.Shown("Countdown"));
 
@@ -30,25 +35,33 @@ public class TitleTests
     [InlineData("LocalBattleBtn", "", "EditPlayerNameWindow")]
     public void Without_the_tutorial_the_battle_button_opens_the_mode_window_or_first_asks_for_a_name(string button, string name, string window)
     {
-        using var rig = new HomeRig(p => { p.PlayerName = name; p.IsTutorial = 0; }, tutorialScene: true);
+        using var rig = new HomeRig(p => { p.PlayerName = name; p.IsTutorial = 0; });
         rig.Host.Click(button);
         Assert.NotNull(rig.Shown(window));
         Assert.Equal(PlayMode.SINGLE_MODE, GameMain.playMode);
         Assert.Equal(SceneNames.Title, rig.Scene);
     }
 
-    [Theory]
-    [InlineData("CollectionBtn")]
-    [InlineData("SettingBtn")]
-    [InlineData("TreasureBtn")]
-    [InlineData("GachaBtn")]
-    public void A_button_whose_screen_is_not_built_yet_says_it_is_coming(string button)
+    [Fact]
+    public void A_button_whose_screen_is_not_built_yet_says_it_is_coming()
     {
         using var rig = new HomeRig(p => { Named(p); p.AddCoin(300); });
-        rig.Host.Click(button);
+        rig.Host.Click("SettingBtn");
         rig.Host.Frame();
         Assert.Equal(SceneNames.Title, rig.Scene);
         Assert.Contains(rig.Notices.Recent, n => n.Text == CommonFunc.GetLocalizeText(TermKeys.ComingSoon));
+    }
+
+    [Theory]
+    [InlineData("CollectionBtn", SceneNames.Collection)]
+    [InlineData("GachaBtn", SceneNames.Gacha)]
+    [InlineData("TreasureBtn", SceneNames.CoinTreasure)]
+    public void The_collection_gacha_and_treasure_buttons_open_their_screens(string button, string scene)
+    {
+        using var rig = new HomeRig(p => { Named(p); p.AddCoin(300); });
+        rig.Host.Click(button);
+        rig.Host.RunFrames(2);
+        Assert.Equal(scene, rig.Scene);
     }
 
     [Fact]
@@ -89,7 +102,8 @@ public class TitleTests
         Assert.Equal("03:00:00", rig.Shown("Countdown")!.GetComponent<Grillwick.Engine.UI.Text>()!.Value);
     }
 
-    const string LoginBonusCsv = "#id,startDate,endDate,kind1\n1,2024/01/01,2030/01/01,1\n";
+    // A campaign that ended before the rig's day: the news decides alone.
+    const string LoginBonusCsv = "#id,startDate,endDate,kind1\n1,2024/01/01,2024/01/31,1\n";
     const string NewsCsv = "/ the news\n#id,day,title,message\n1,2024/05/01,Old,a\n2,2024/05/09,New,b\n";
 
     [Fact]
@@ -122,27 +136,44 @@ public class TitleTests
     [Fact]
     public void Newer_news_opens_its_window_once_and_the_coin_label_follows_coins_granted_elsewhere()
     {
-        int opened = 0;
         using var rig = new HomeRig(Named, files: f =>
         {
             f.Texts[HomeRig.Master("loginbonus.csv")] = LoginBonusCsv;
             f.Texts[HomeRig.Master("news/en.csv")] = NewsCsv;
         });
-        rig.Runtime.Resources.RegisterPrefab(TitleManager.NewsWindowPrefab, b => b.With(_ => opened++));
-        GameMain.isMasterLoad = false;
-        rig.Runtime.Scenes.LoadNow(SceneNames.Title);
         Assert.True(rig.Host.RunUntil(() => GameMain.isMasterLoad, 5f));
         rig.Host.Frame();
-        Assert.Equal(1, opened);
+        Assert.NotNull(rig.Shown(NewsWindow));
         Assert.Equal(new DateTime(2024, 5, 9), rig.Profile.NewsDate);
 
         rig.Runtime.Scenes.LoadNow(SceneNames.Title); // the same news again: it stays shut
         rig.Host.RunFrames(5);
-        Assert.Equal(1, opened);
+        Assert.Null(rig.Shown(NewsWindow));
+
+        // The next start brings a file whose last item is newer: it opens once more.
+        rig.Files.Texts[HomeRig.Master("news/en.csv")] = NewsCsv + "3,2024/05/10,Newest,c\n";
+        NextStart(rig);
+        Assert.NotNull(rig.Shown(NewsWindow));
+        Assert.Equal(new DateTime(2024, 5, 10), rig.Profile.NewsDate);
+        NextStart(rig);
+        Assert.Null(rig.Shown(NewsWindow));
 
         rig.Profile.AddCoin(250);
         Grillwick.Engine.Core.GameObject.Find(TitleScene.CanvasName)!.SendMessage("UpdateCoin");
         Assert.Equal("250", rig.Title.coinLabel!.Value);
+    }
+
+    const string NewsWindow = "NewsWindow";
+
+    /// <summary>The home screen as the next start of the game shows it: the master files fetched and read afresh.</summary>
+    static void NextStart(HomeRig rig)
+    {
+        GameMain.isMasterLoad = false;
+        CommonConst.NEWS_LIST.Clear();
+        CommonConst.LOGIN_BONUS_LIST.Clear();
+        rig.Runtime.Scenes.LoadNow(SceneNames.Title);
+        Assert.True(rig.Host.RunUntil(() => GameMain.isMasterLoad, 5f));
+        rig.Host.Frame();
     }
 
     [Fact]
@@ -181,6 +212,8 @@ public class TitleTests
     public void Without_an_announced_version_or_a_network_nothing_opens_but_the_network_says_so()
     {
         using var rig = new HomeRig(Named);
+        // Nothing announced yet (the stored version comes in only once the server is found to be away).
+        FirebaseManager.appVersion = null;
         rig.Host.Click("OnlineBattleBtn");
         Assert.Null(rig.Shown("OnlineModeWindow"));
         Assert.Null(rig.Runtime.Objects.FindFirst<CommonPopupManager>());

@@ -57,6 +57,27 @@ public class CommonWindowTests : IDisposable
     }
 
     [Fact]
+    public void APopupDimsTheWholeScreenAndKeepsPressesFromWhatIsBelow()
+    {
+        int clicks = 0;
+        var below = new GameObject("Below", true, Canvas);
+        var rect = (Grillwick.Engine.UI.RectTransform)below.Transform;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(60, 60);
+        rect.SizeDelta = new Vector2(80, 80);
+        below.AddComponent<Grillwick.Engine.UI.Image>();
+        below.AddComponent<Grillwick.Engine.UI.Button>().OnClick.AddListener(() => clicks++);
+        var popup = CommonFunc.CreateCommonPopup(Canvas)!;
+        popup.SetData(null, "Network Error Detail", "OK", null);
+        host.Frame();
+
+        var dimmer = (Grillwick.Engine.UI.RectTransform)popup.windowObj!.Transform.Find("Dimmer")!;
+        Assert.Equal(new Vector2(1136, 640), dimmer.ScreenRect.Size);
+        host.Click(60, 640 - 60);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void AnActionMayDestroyThePopupItself()
     {
         var popup = CommonFunc.CreateCommonPopup(Canvas)!;

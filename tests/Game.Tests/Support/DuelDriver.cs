@@ -23,7 +23,7 @@ public sealed record DuelSetup(PlayMode Mode, int Player1 = 0, int Player2 = 0, 
 
 /// <summary>
 /// The shipped game, headless, in a battle: the real scene with its real rig, models, sounds and advertising,
-/// entered as the fighter selection enters it. A test plays it with a player's verbs — hold a side down for a
+/// entered as the fighter selection enters it (the tutorial's, for <see cref="PlayMode.TUTORIAL"/>). A test plays it with a player's verbs — hold a side down for a
 /// while, jab, swing, swing at full power, run until a state or a result — and can restart the game on the
 /// same data folder. The rig underneath owns every reset of class-level state.
 /// </summary>
@@ -74,7 +74,7 @@ public sealed class DuelDriver : IDisposable
         GameMain.gameMode = setup.GameMode;
         GameMain.player1Sausage = setup.Player1;
         GameMain.player2Sausage = setup.Player2;
-        Runtime.Scenes.Load(SceneNames.Battle);
+        Runtime.Scenes.Load(setup.Mode == PlayMode.TUTORIAL ? SceneNames.Tutorial : SceneNames.Battle);
         Host.Frame();
     }
 
@@ -126,7 +126,7 @@ public sealed class DuelDriver : IDisposable
 
     /// <summary>The key that holds a side's touch area down in this mode (Space alone, A and L for two on one keyboard).</summary>
     public Key KeyOf(PlayerKind side) =>
-        GameMain.playMode == PlayMode.SINGLE_MODE ? Key.Space : side == PlayerKind.PLAYER1 ? Key.A : Key.L;
+        GameMain.playMode is PlayMode.SINGLE_MODE or PlayMode.TUTORIAL ? Key.Space : side == PlayerKind.PLAYER1 ? Key.A : Key.L;
 
     /// <summary>A finger goes down on the side's touch area (at once, between frames).</summary>
     public void Touch(PlayerKind side = PlayerKind.PLAYER1) => Refs.Touch(side).Press();

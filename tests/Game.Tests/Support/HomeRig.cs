@@ -26,17 +26,22 @@ public sealed class HomeRig : IDisposable
     public HeadlessHost Host => rig.Host;
     public Runtime Runtime => Host.Runtime;
     public NoticeBoard Notices => rig.Notices;
+    public RecordingHaptics Haptics => rig.Haptics;
+    public RecordingSharing Sharing => rig.Sharing;
     public MemoryLogSink Log => rig.Log;
+    /// <summary>The local clock the profile's timers, the login bonus and the reminders read.</summary>
+    public Microsoft.Extensions.Time.Testing.FakeTimeProvider Clock => rig.Clock;
     public RecordingAudioBackend Audio => rig.Audio;
+    /// <summary>The analytics events the game wrote, oldest first.</summary>
+    public List<(string name, System.Text.Json.JsonElement data)> AnalyticsEvents() => rig.AnalyticsEvents();
 
-    public HomeRig(Action<PlayerData>? profile = null, bool tutorialScene = false, Action<FakeFiles>? files = null)
+    public HomeRig(Action<PlayerData>? profile = null, Action<FakeFiles>? files = null)
     {
         rig = new GameRig(new RigOptions { Game = new GrillwickGame(), Seed = 5 });
         Runtime.Platform = Files;
         // The master files come from this server's master folder; nothing answers there but the files above.
         PlatformServices.UseCloud(new Grillwick.Game.Platform.Cloud.CloudBackend(Grillwick.Game.Platform.Cloud.CloudServerAddress.At(Server), null));
         files?.Invoke(Files);
-        if (tutorialScene) Runtime.Scenes.Register(SceneNames.Tutorial, s => GameMainObject.Build(s));
         if (profile != null)
         {
             // The home screen as it first appears on this profile (the one built before has not started yet).

@@ -9,8 +9,8 @@ namespace Grillwick.Engine.UI;
 /// middle, its canvas group is interactable) takes part; arrows or the D-pad move the focus to the nearest element
 /// that way, Enter or A confirms the focused element, Backspace or B presses the topmost reachable button marked
 /// <see cref="Button.IsCancel"/>, Tab steps in reading order, and a button's <see cref="Button.Shortcut"/> presses it.
-/// The focus is drawn as a ring, shown from the first navigation key until the pointer is used again; the first key
-/// only shows where the focus is. When the focused element goes away (a window closed over it, or opened on top),
+/// The focus is drawn as a ring, shown from the first navigation key until the pointer is used again; the first arrow
+/// or Enter only shows where the focus is, while a shortcut, the back key or the Enter that ends typing act and show it. When the focused element goes away (a window closed over it, or opened on top),
 /// the focus returns to the element focused before it, else to the preferred or first element in reading order.
 /// Nothing here runs while a text field is being typed into, so Backspace and Enter belong to the field.
 /// </summary>
@@ -100,7 +100,10 @@ public sealed class FocusSystem
         {
             // Typing: the field owns the keys. The gamepad's A or B ends the typing; an arrow or Tab (which a
             // one-line field has no use for) ends it too and moves on, so the keys alone can leave a field.
-            if (input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadB)) { ui.Focused.Unfocus(); return; }
+            if (input.GetKeyDown(Key.GamepadA) || input.GetKeyDown(Key.GamepadB)) { ui.Focused.Unfocus(); Visible = true; return; }
+            // Enter ends the typing in the field itself; the player is on the keys, so whatever comes next (often
+            // a window the Enter opened) shows its focus at once and the next key acts.
+            if (input.GetKeyDown(Key.Enter)) { Visible = true; return; }
             if (!NavigationKeys.LeavesAField(input)) return;
             var typedInto = ui.Focused;
             typedInto.Unfocus();
@@ -115,8 +118,9 @@ public sealed class FocusSystem
             ShowInItsScrollView(Current);
         }
 
-        if (PressShortcut(input)) return;
-        if (NavigationKeys.Back(input, claimed)) { GoBack(); return; }
+        // A shortcut or the back key acts at once, and says the player is on the keys: show the ring from here.
+        if (PressShortcut(input)) { Visible = true; return; }
+        if (NavigationKeys.Back(input, claimed)) { Visible = true; GoBack(); return; }
 
         var direction = keys.Direction(input, realDelta, claimed);
         int step = NavigationKeys.Step(input);

@@ -37,21 +37,35 @@ public static class BattleScene
 
     public static void Build(SceneBuilder scene)
     {
+        var manager = BuildDuel<BattleManager>(scene);
+        if (Demo) manager.AddComponent<DemoPilot>();
+        Extra?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// What both duel scenes are made of: the layout, the two fighters on their touch areas, and the manager of
+    /// type <typeparamref name="TManager"/> with its interface, results and clock, the buttons bound. The manager
+    /// starts the stage on its first frame, so whatever the caller adds after this is there by then.
+    /// </summary>
+    public static TManager BuildDuel<TManager>(SceneBuilder scene) where TManager : BattleManager, new()
+    {
         // The battle can be the first scene (the demo): it then brings the objects every entry scene carries.
         if (!SoundManager.Exists) scene.Object("SoundManager", o => o.Add<SoundManager>());
         if (!PlayerData.Exists) scene.Object("PlayerData", o => o.Add<PlayerData>());
         GameMainObject.BuildAdManager(scene);
+        FingerPointerManager.Build(scene);
         DuelTuning.ApplyLayerMatrix(scene.Runtime.Physics);
 
         var refs = BattleSceneLayout.Build(scene);
         var p1 = Fighter(refs.player1Touch, PlayerKind.PLAYER1);
         var p2 = Fighter(refs.player2Touch, PlayerKind.PLAYER2);
+        TManager manager = null!;
         scene.Object("BattleManager", o =>
         {
             var hud = o.AddGet<BattleHud>(h => h.Refs = refs);
             var results = o.AddGet<BattleResults>();
             var clock = o.AddGet<OnlineBattleClock>();
-            var manager = o.AddGet<BattleManager>(m =>
+            manager = o.AddGet<TManager>(m =>
             {
                 m.Refs = refs;
                 m.Hud = hud;
@@ -62,12 +76,11 @@ public static class BattleScene
             });
             results.Battle = manager;
             clock.Battle = manager;
-            if (Demo) o.Add<DemoPilot>();
             Bind(refs.backBtn, manager.BackBtn);
             Bind(refs.giveUpBtn, manager.SingleBattleForceEnd);
             results.BindButtons();
         });
-        Extra?.Invoke(scene);
+        return manager;
     }
 
     /// <summary>Keys that hold player 1's touch area against the computer: Space, A, and the gamepad's A and shoulders.</summary>
@@ -86,7 +99,7 @@ public static class BattleScene
         fighter.playerPosition = FighterPlacement.PositionOf(kind);
         fighter.attackDir = FighterPlacement.AttackDirOf(kind);
         var keys = obj.AddComponent<TouchAreaKeys>();
-        keys.keys = GameMain.playMode == PlayMode.SINGLE_MODE
+        keys.keys = GameMain.playMode is PlayMode.SINGLE_MODE or PlayMode.TUTORIAL
             ? (p1 ? SinglePlayerKeys : Array.Empty<Key>())
             : (p1 ? LeftPlayerKeys : RightPlayerKeys);
         if (!p1) obj.AddComponent<NpcManager>().Enabled = false;

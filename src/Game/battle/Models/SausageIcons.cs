@@ -25,6 +25,9 @@ public static class SausageIcons
             var name = CommonConst.PlayerIconName(data);
             atlas.Add(new Sprite(name, Render(SausageMeshes.Get(look), data.Rare)));
         }
+        // The tutorial's practice log has its icon too.
+        var log = CommonConst.TUTORIAL_LOG;
+        atlas.Add(new Sprite(CommonConst.PlayerIconName(log), Render(SausageMeshes.Get(SausageLooks.Log), log.Rare)));
         return atlas;
     }
 

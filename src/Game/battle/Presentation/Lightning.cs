@@ -20,11 +20,32 @@ public sealed class Lightning : Component
     /// <summary>Number of flashes so far (for tests and tools).</summary>
     public int Flashes { get; private set; }
 
+    bool started;
+
     protected override void Start()
     {
-        if (MinWaitTime == 0f || MaxWaitTime == 0f || TargetLight == null) return;
+        if (TargetLight == null) return;
         m_Intensity = TargetLight.Intensity;
-        if (Enabled) StartCoroutine(Loop());
+        started = true;
+        Begin();
+    }
+
+    // A storm switched off and on again (a stage shown a second time) flashes again; one switched off mid-flash
+    // leaves its light at rest rather than stuck bright.
+    protected override void OnEnable()
+    {
+        if (started) Begin();
+    }
+
+    protected override void OnDisable()
+    {
+        if (started && TargetLight != null) TargetLight.Intensity = m_Intensity;
+    }
+
+    void Begin()
+    {
+        if (MinWaitTime == 0f || MaxWaitTime == 0f || TargetLight == null || !Enabled) return;
+        StartCoroutine(Loop());
     }
 
     IEnumerator Loop()

@@ -27,7 +27,7 @@ public sealed class MeteorController : Component
     {
         while (true)
         {
-            // Far behind the stage: the battle camera looks along -Z, so "far" is negative z.
+            // Far behind the stage (the battle camera looks along -Z, so "far" is negative z), yet in front of the painted sky.
             var target = new Vector3(GameRandom.Range(-30f, 30f), -10f, -GameRandom.Range(80f, 100f));
             var meteor = GameObject.Runtime.Resources.Instantiate(projectiles[0], Transform);
             if (meteor != null)

@@ -24,6 +24,7 @@ public static partial class BattleSceneLayout
         if (!resources.Exists(BattleSceneRefs.PlayerTemplatePath)) resources.RegisterPrefab(BattleSceneRefs.PlayerTemplatePath, FighterRig.Build);
         if (!resources.Exists(BattleSceneRefs.HitEffectPath)) EffectPrefabs.Register(resources);
         if (!resources.Exists(CommonAtlas.Path)) resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
+        if (!resources.Exists(FingerPointerManager.CanvasPrefab)) FingerPointerManager.RegisterPrefabs(resources);
     }
 
     public static BattleSceneRefs Build(SceneBuilder scene)

@@ -193,17 +193,22 @@ public static partial class StageScenery
         ps.Blend = BlendMode.Additive;
     }
 
-    static void Meteors(Transform parent, Vector3 at)
+    /// <summary>A meteor shower flung from <paramref name="at"/> (high over the stage) at far targets; the gacha's Legendary sky uses it too.</summary>
+    public static GameObject Meteors(Transform parent, Vector3 at)
     {
         var obj = new GameObject(parent.GameObject.Runtime, "MeteorShower", false, parent);
         obj.Transform.LocalPosition = at;
         var m = obj.AddComponent<MeteorController>();
         m.projectiles.Add(MeteorPrefabPath);
         m.lifetime = 4f;
+        return obj;
     }
 
-    /// <summary>A lightning rig: its own light that <see cref="Lightning"/> flashes, a bolt and a sky flash that follow the light.</summary>
-    static void Storm(Transform parent, Color flashColor, float minWait, float maxWait, bool rain)
+    /// <summary>
+    /// A lightning rig: its own light that <see cref="Lightning"/> flashes, a bolt and a sky flash that follow the light,
+    /// and rain when asked; the gacha's Epic sky uses it too.
+    /// </summary>
+    public static GameObject Storm(Transform parent, Color flashColor, float minWait, float maxWait, bool rain)
     {
         var runtime = parent.GameObject.Runtime;
         var obj = new GameObject(runtime, "Lightning", false, parent);
@@ -232,8 +237,14 @@ public static partial class StageScenery
         flash.Bolt = Glow(runtime, obj.Transform, "Bolt", bolt.ToMesh("Bolt"), flashColor);
         flash.Sky = Glow(runtime, obj.Transform, "SkyFlash", glowCard.ToMesh("SkyFlash"), flashColor);
 
-        if (!rain) return;
-        var rainObj = new GameObject(runtime, "Rain", false, parent);
+        if (rain) Rain(parent);
+        return obj;
+    }
+
+    /// <summary>Rain over the stage, from a sheet of cloud above it; the gacha's Rare sky uses it too.</summary>
+    public static GameObject Rain(Transform parent)
+    {
+        var rainObj = new GameObject(parent.GameObject.Runtime, "Rain", false, parent);
         rainObj.Transform.LocalPosition = new Vector3(0, 9f, -4f);
         var ps = rainObj.AddComponent<ParticleSystem>();
         ps.Seed = 31;
@@ -249,6 +260,7 @@ public static partial class StageScenery
         ps.RenderMode = ParticleRenderMode.StretchedBillboard;
         ps.StretchFactor = 0.05f;
         ps.MaxParticles = 260;
+        return rainObj;
     }
 
     static MeshRenderer Glow(Runtime runtime, Transform parent, string name, Mesh mesh, Color color)

@@ -12,7 +12,7 @@ namespace Grillwick.Game.Battle;
 /// </summary>
 public static partial class StageScenery
 {
-    public const float SkyZ = -60f, FarZ = -44f, MidZ = -30f, NearZ = -14f;
+    public const float SkyZ = -110f, FarZ = -44f, MidZ = -30f, NearZ = -14f;
     public const float FloorY = -2.8f;
 
     /// <summary>Builds the stage of a background name under <paramref name="parent"/>; false for an unknown name.</summary>

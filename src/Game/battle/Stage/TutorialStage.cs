@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grillwick.Engine.Animation;
 using Grillwick.Engine.Core;
+using Grillwick.Engine.Physics;
 using Grillwick.Engine.Rendering;
 using Grillwick.Engine.Scenes;
 using Grillwick.Engine.UI;
@@ -19,6 +20,8 @@ public sealed record TutorialStageParts(GameObject TreeLog, Animator LogAnimator
 public static class TutorialStage
 {
     public const string LogHitState = "LogHit";
+    /// <summary>The log's trunk (the collider follows the mesh below).</summary>
+    public const float LogRadius = 0.42f, LogHeight = 1.9f, LogCentreY = 0.15f;
 
     public static TutorialStageParts Build(SceneBuilder scene, BattleSceneRefs refs)
     {
@@ -28,7 +31,12 @@ public static class TutorialStage
             o.Position(FighterPlacement.PositionOf(Core.PlayerKind.PLAYER2));
             animator = o.AddGet<Animator>(a => a.Controller = LogController.Value);
             o.Child("PlayerSausage", m => m
-                .Child("TreeLog2", l => l.Add<MeshRenderer>(r => r.Set(LogMesh(), new Material { Name = "Log", Specular = 0.1f }))));
+                .Child("TreeLog2", l => l
+                    .Layer(BattleLayers.Sausage2)
+                    .Add<MeshRenderer>(r => r.Set(LogMesh(), new Material { Name = "Log", Specular = 0.1f }))
+                    // Player 1's sausage strikes the log as it would the opponent's sausage; the log itself never moves.
+                    .Add<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; })
+                    .Add<CapsuleCollider>(c => { c.Radius = LogRadius; c.Height = LogHeight; c.Center = new Vector3(0, LogCentreY, 0); })));
         });
 
         Text text = null!;
@@ -56,7 +64,7 @@ public static class TutorialStage
     /// <summary>An upright log with bark, a pale cut top with rings and a stub of a branch.</summary>
     public static Mesh LogMesh()
     {
-        var bark = MeshBuilder.Cylinder(0.42f, 0.38f, 1.9f, 24).Fill(Color.Hex("#7A4E2A"))
+        var bark = MeshBuilder.Cylinder(LogRadius, 0.38f, LogHeight, 24).Fill(Color.Hex("#7A4E2A"))
             .Paint(VertexPaint.Stripes(Color.Hex("#5A3418"), Vector3.UnitX, 0.09f, 0.3f, 0.5f))
             .Paint(VertexPaint.Noise(4f, 0.12f, 3));
         var top = MeshBuilder.Cylinder(0.37f, 0.37f, 0.02f, 24).Fill(Color.Hex("#E8C890"))
@@ -64,7 +72,7 @@ public static class TutorialStage
         var branch = MeshBuilder.Cylinder(0.1f, 0.07f, 0.35f, 12).Fill(Color.Hex("#6A4222"));
         return MeshOps.Merge(new List<(Mesh, Matrix4x4)>
         {
-            (bark, Matrix4x4.CreateTranslation(0, 0.15f, 0)),
+            (bark, Matrix4x4.CreateTranslation(0, LogCentreY, 0)),
             (top, Matrix4x4.CreateTranslation(0, 1.11f, 0)),
             (branch, Matrix4x4.CreateRotationZ(-1.0f) * Matrix4x4.CreateTranslation(0.45f, 0.5f, 0)),
         }, "TreeLog");

@@ -112,6 +112,14 @@ public static class TermKeys
     public const string UpdateCoinErrorTitle = "Sausage Update Coin Error Title";
     public const string UpdateCoinErrorDetail = "Sausage Update Coin Error Detail";
 
+    // Login bonus window and news window
+    public const string LoginBonusTitle = "Login Bonus Title";
+    public const string LoginBonusGet = "Login Bonus Get";
+    public const string LoginBonusToday = "Login Bonus Today";
+    public const string LoginBonusReceived = "Login Bonus Received";
+    public const string NewsTitle = "News Title";
+    public const string NewsEmpty = "News Empty";
+
     // Settings
     public const string Language = "Language";
     public const string LanguageSelect = "Language Select"; // the current language's own name
@@ -166,6 +174,19 @@ public static class TermKeys
     public const string LegendQuit = "Legend Quit";
     public const string ComingSoon = "Coming Soon";
     public const string AttractHint = "Attract Hint";
+
+    // Gacha, its ending, the collection
+    public const string GachaDraw = "Gacha Draw";
+    public const string GachaSkip = "Gacha Skip";
+    public const string GachaRates = "Gacha Rates";
+    public const string GachaRateUp = "Gacha Rate Up";
+    public const string GachaNew = "Gacha New";
+    public const string GachaNeedCoins = "Gacha Need Coins";
+    public const string EndingCast = "Ending Cast";
+    public const string EndingThanks = "Ending Thanks";
+    public const string CollectionUnlock = "Collection Unlock";
+    public const string CollectionOwned = "Collection Owned";
+    public const string CollectionMaxLevel = "Collection Max Level";
 
     /// <summary>Catalogue numbers whose name, description and skill name the table holds.</summary>
     public const int FirstSausageNo = 1, LastSausageNo = 53;
