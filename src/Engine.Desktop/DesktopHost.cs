@@ -141,8 +141,6 @@ public sealed class DesktopHost : IDisposable
             RasteriserThreads.Tick();
             if (last) break;
         }
-        if (Environment.GetEnvironmentVariable("XP_WHY") != null) Console.WriteLine("XP why: " + string.Join(", ", FrameRedraw.XpWhy.Select(k => $"{k.Key} {k.Value}")));
-        if (Environment.GetEnvironmentVariable("XP_AREA") != null) Console.WriteLine("XP area per kind (Mpx): " + string.Join(", ", Enum.GetValues<PaintKind>().Select(k => $"{k} {PaintLog.XpArea[(int)k] / 1e6:F1}")));
         timings?.Report($"last frame: {scene3d?.DrawCalls} mesh draws ({scene3d?.Triangles} triangles), {scene3d?.Culled} culled, {scene3d?.EffectQuads} effect quads, backdrop picture reused {scene3d?.BackdropReuses}×");
         return 0;
     }
@@ -161,7 +159,6 @@ public sealed class DesktopHost : IDisposable
     readonly ChangedTiles changed = new();
     readonly List<PixelRect> changedRuns = new();
     readonly FrameRedraw redraw;
-    CanvasArea lastArea;
 
     void Render(Letterbox box, string? windowCapture)
     {
@@ -176,8 +173,7 @@ public sealed class DesktopHost : IDisposable
             scene3d!.Prepare(runtime, area, paints);
             ui!.Prepare(runtime.UI.DrawList, area, paints);
             var canvas = new PixelRect(area.X, area.Y, area.Width, area.Height);
-            var plan = redraw.Plan(paints, changed, canvas, scene3d.CanRedrawChanges && SceneRenderer == null && area == lastArea);
-            lastArea = area;
+            var plan = redraw.Plan(paints, changed, canvas, (area.FramebufferWidth, area.FramebufferHeight), scene3d.CanRedrawChanges && SceneRenderer == null);
             if (plan == FrameRedraw.Kind.Nothing) drawn = false;
             else if (plan == FrameRedraw.Kind.Changes) DrawChanges(redraw.StencilValue);
             else DrawWhole();
@@ -231,30 +227,52 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Only the changed tiles: their background is put back (and marked in the stencil buffer), then the scene and the
-    /// interface are drawn again there alone. Everything else on screen is last frame's, which is this frame's too.
+    /// interface are drawn again there alone, group by group of changed tiles, each under its own scissor. Everything
+    /// else on screen is last frame's, which is this frame's too.
     /// </summary>
     void DrawChanges(byte stencilValue)
     {
         var bounds = changed.Bounds;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(bounds.X, area.FramebufferHeight - bounds.Bottom, bounds.Width, bounds.Height);
+        Scissor(bounds);
         changed.CollectRuns(changedRuns);
+        changed.CollectClusters(clusters);
         try
         {
-            if (Environment.GetEnvironmentVariable("XP_NORESTORE") == null) scene3d!.RestoreChanged(changedRuns, stencilValue, CanvasColor);
-            if (Environment.GetEnvironmentVariable("XP_NOSTENCIL") == null) StencilMask.Only(stencilValue); else StencilMask.Off();
-            if (Environment.GetEnvironmentVariable("XP_NOSCENE") == null) scene3d!.Draw(null, changed);
+            scene3d!.RestoreChanged(changedRuns, stencilValue, CanvasColor);
+            StencilMask.Only(stencilValue);
+            foreach (var cluster in clusters)
+            {
+                Scissor(cluster);
+                changed.Limit(cluster);
+                scene3d.Draw(null, changed);
+            }
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
         timings?.SceneIssued();
-        if (Environment.GetEnvironmentVariable("XP_NOUI") == null) DrawInterface(bounds, changed);
+        Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(area.X, area.Y), Zoom = area.Scale });
+        foreach (var cluster in clusters)
+        {
+            changed.Limit(cluster);
+            ui!.Draw(runtime.UI.DrawList, area, cluster, changed);
+        }
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        changed.Unlimit();
         StencilMask.Off();
         Rlgl.DisableScissorTest();
-        if (Environment.GetEnvironmentVariable("XP_TILES") != null)
-            foreach (var r in changedRuns) Raylib.DrawRectangleLines(r.X, r.Y, r.Width, r.Height, new Color(255, 0, 255, 255));
+        timings?.InterfaceIssued();
+    }
+
+    readonly List<PixelRect> clusters = new();
+
+    void Scissor(in PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(r.X, area.FramebufferHeight - r.Bottom, r.Width, r.Height);
     }
 
     void DrawInterface(PixelRect frame, ChangedTiles? only)

@@ -50,15 +50,28 @@ internal sealed class FrameRedraw
     }
 
     /// <summary>
-    /// Marks in <paramref name="tiles"/> what changed since the last frame and says how to draw this one.
-    /// <paramref name="redrawable"/>: the scene can be drawn in parts this frame and the canvas lies where it lay.
+    /// Frames drawn whole after the window's size or the canvas's place changed: the window system may hand the new
+    /// buffer over a frame or two after the new size is reported, and what was drawn in parts before then is lost.
     /// </summary>
-    public Kind Plan(PaintLog log, ChangedTiles tiles, in PixelRect canvas, bool redrawable)
+    public const int WholeAfterResize = 3;
+
+    PixelRect lastCanvas;
+    (int, int) lastFramebuffer;
+    int wholeLeft;
+
+    /// <summary>
+    /// Marks in <paramref name="tiles"/> what changed since the last frame and says how to draw this one.
+    /// <paramref name="canvas"/>: where the canvas lies in the framebuffer of size <paramref name="framebuffer"/>;
+    /// <paramref name="redrawable"/>: the scene can be drawn in parts this frame.
+    /// </summary>
+    public Kind Plan(PaintLog log, ChangedTiles tiles, in PixelRect canvas, (int Width, int Height) framebuffer, bool redrawable)
     {
         tiles.Reset(canvas);
         log.MarkChanges(tiles);
-        bool parts = possible && redrawable && drawnBefore;
-        if (Environment.GetEnvironmentVariable("XP_WHY") != null) { string why = !redrawable ? "notredrawable" : !drawnBefore ? "first" : tiles.IsEmpty ? "nothing" : tiles.Fraction > WholeAbove ? "fraction" : stencilValue == 255 ? "stencil" : "parts"; XpWhy[why] = XpWhy.GetValueOrDefault(why) + 1; }
+        if (canvas != lastCanvas || framebuffer != lastFramebuffer) wholeLeft = WholeAfterResize;
+        (lastCanvas, lastFramebuffer) = (canvas, framebuffer);
+        bool parts = possible && redrawable && drawnBefore && wholeLeft == 0;
+        if (wholeLeft > 0) wholeLeft--;
         drawnBefore = true;
         if (parts && tiles.IsEmpty) return Kind.Nothing;
         if (!parts || tiles.Fraction > WholeAbove || stencilValue == 255)
@@ -70,8 +83,6 @@ internal sealed class FrameRedraw
         stencilValue++;
         return Kind.Changes;
     }
-
-    public static readonly Dictionary<string, int> XpWhy = new();
 
     /// <summary>After a failed frame: the next one is drawn whole.</summary>
     public void Forget() => drawnBefore = false;

@@ -84,7 +84,6 @@ internal sealed class PaintLog
     /// <summary>Marks in <paramref name="tiles"/> the footprints of the records the two frames do not share.</summary>
     public void MarkChanges(ChangedTiles tiles)
     {
-        XpFrame++;
         int i = 0, j = 0;
         while (i < previousCount && j < currentCount)
         {
@@ -111,14 +110,9 @@ internal sealed class PaintLog
 
     void Mark(ChangedTiles tiles, in PaintRecord record, MeshPlacement[] shapes)
     {
-        Xp(record);
         if (record.Shape >= 0 && coverage.Mark(tiles, shapes[record.Shape], record.Footprint)) return;
         tiles.Mark(record.Footprint);
     }
-
-    public static readonly long[] XpArea = new long[16];
-    public static int XpFrame;
-    static void Xp(in PaintRecord r) { if (Environment.GetEnvironmentVariable("XP_AREA") != null) { XpArea[(int)r.Kind] += (long)r.Footprint.Width * r.Footprint.Height; if (XpFrame % 500 == 250 && r.Kind == PaintKind.Interface) Console.WriteLine($"  frame {XpFrame} {r.First} {r.Footprint}"); } }
 
     static int Find(PaintRecord[] list, int from, int count, in PaintRecord wanted)
     {

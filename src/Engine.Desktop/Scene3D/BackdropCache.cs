@@ -76,7 +76,6 @@ internal sealed unsafe class BackdropCache : IDisposable
     public BackdropAction Decide(SceneLighting lighting)
     {
         bool same = currentCamera == storedCamera && anyLit == storedAnyLit && SameEntries() && (!anyLit || storedLights.SameAs(lighting));
-        if (!same && Environment.GetEnvironmentVariable("XP_WHY") != null) { var why = currentCamera != storedCamera ? (currentCamera.View != storedCamera.View ? "cam-view" : "cam-other") : !SameEntries() ? (current.Count != stored.Count ? "entries-count" : "entries") : "lights"; Redraw.FrameRedraw.XpWhy[why] = Redraw.FrameRedraw.XpWhy.GetValueOrDefault(why) + 1; }
         if (!same)
         {
             (stored, current) = (current, stored);

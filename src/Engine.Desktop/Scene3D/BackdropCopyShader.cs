@@ -35,7 +35,7 @@ internal sealed class BackdropCopyShader : IDisposable
 
     public BackdropCopyShader()
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Environment.GetEnvironmentVariable("XP_COLORONLY") != null ? Fragment.Replace("gl_FragDepth = texelFetch(pictureDepth, texel, 0).r;", "finalColor.a += 0.0*texelFetch(pictureDepth, texel, 0).r;") : Fragment);
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         colorLoc = Raylib.GetShaderLocation(shader, "pictureColor");
         depthLoc = Raylib.GetShaderLocation(shader, "pictureDepth");
         originLoc = Raylib.GetShaderLocation(shader, "origin");
