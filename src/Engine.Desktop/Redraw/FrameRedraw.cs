@@ -68,7 +68,7 @@ internal sealed class FrameRedraw
     {
         tiles.Reset(canvas);
         log.MarkChanges(tiles);
-        if (canvas != lastCanvas || framebuffer != lastFramebuffer) wholeLeft = WholeAfterResize;
+        if (drawnBefore && (canvas != lastCanvas || framebuffer != lastFramebuffer)) wholeLeft = WholeAfterResize;
         (lastCanvas, lastFramebuffer) = (canvas, framebuffer);
         bool parts = possible && redrawable && drawnBefore && wholeLeft == 0;
         if (wholeLeft > 0) wholeLeft--;
