@@ -134,7 +134,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             if (!Gather(pass, camera, world, log)) { pass.Release(); continue; }
             passCount++;
             // A camera over the interface is drawn after it, so a frame with one is drawn whole.
-            redrawable &= !camera.OverInterface && pass.Backdrop != null && pass.Action != BackdropAction.DrawDirect;
+            // Only a picture already kept can put the background back; a picture still to be drawn is drawn in a whole frame.
+            redrawable &= !camera.OverInterface && pass.Backdrop != null && pass.Action == BackdropAction.Reuse;
         }
         RecordFlashes(world, log);
         ReleaseUnusedBackdrops();
@@ -371,6 +372,12 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             {
                 var window = area;
                 area = CanvasArea.Whole(w, h, pixelScale);
+                // The picture's own 2D matrices (the background's gradient is drawn with them), not the window's.
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.LoadIdentity();
+                Rlgl.Ortho(0, w, h, 0, 0, 1);
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
                 BeginCamera(camera, x, y, w, h);
                 DrawScenery(pass);
                 backdrop.EndRefresh(targetFramebuffer);
