@@ -236,8 +236,8 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Scissor(bounds);
-        changed.CollectRuns(changedRuns);
         changed.CollectClusters(clusters);
+        changed.CollectRuns(changedRuns);
         try
         {
             scene3d!.RestoreChanged(changedRuns, stencilValue, CanvasColor);
@@ -250,8 +250,9 @@ public sealed class DesktopHost : IDisposable
             }
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
+        // No flush between scene and interface here: a frame drawn in parts is small, and every batch handed over
+        // wakes all the rasteriser's workers, which costs more than the overlap gains.
         Rlgl.DrawRenderBatchActive();
-        GlNative.Flush();
         timings?.SceneIssued();
         Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(area.X, area.Y), Zoom = area.Scale });
         foreach (var cluster in clusters)

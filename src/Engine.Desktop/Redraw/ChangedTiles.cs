@@ -41,19 +41,7 @@ internal sealed class ChangedTiles
     /// <summary>Marks every tile the rectangle touches (the part of it on the canvas).</summary>
     public void Mark(in PixelRect rect)
     {
-        if (!TileRange(rect, out int c0, out int r0, out int c1, out int r1)) return;
-        for (int r = r0; r <= r1; r++)
-        {
-            int row = r * columns;
-            for (int c = c0; c <= c1; c++)
-            {
-                if (changed[row + c]) continue;
-                changed[row + c] = true;
-                count++;
-            }
-        }
-        minColumn = Math.Min(minColumn, c0); maxColumn = Math.Max(maxColumn, c1);
-        minRow = Math.Min(minRow, r0); maxRow = Math.Max(maxRow, r1);
+        if (TileRange(rect, out int c0, out int r0, out int c1, out int r1)) MarkTiles(c0, r0, c1, r1);
     }
 
     /// <summary>
@@ -68,6 +56,11 @@ internal sealed class ChangedTiles
         if (!(left < canvas.Width && top < canvas.Height && right >= 0f && bottom >= 0f)) return;
         int c0 = Math.Max(0, (int)left / TileSize), r0 = Math.Max(0, (int)top / TileSize);
         int c1 = Math.Min(columns - 1, (int)right / TileSize), r1 = Math.Min(rows - 1, (int)bottom / TileSize);
+        MarkTiles(c0, r0, c1, r1);
+    }
+
+    void MarkTiles(int c0, int r0, int c1, int r1)
+    {
         for (int r = r0; r <= r1; r++)
         {
             int row = r * columns;
