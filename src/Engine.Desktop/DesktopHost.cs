@@ -52,9 +52,13 @@ public sealed class DesktopHost : IDisposable
         RasteriserThreads.Wanted = settings.PlaceThreads;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
+        // The profile opens on a worker while the audio device is tried here.
+        var openingStore = HostSetup.StartOpeningStore(options);
         runtime = new Runtime(new RaylibAudioBackend());
         Runtime.Current = runtime;
-        try { HostSetup.Prepare(runtime, options); }
+        StartupMarks.Phase("runtime");
+        StartupMarks.Phase("host");
+        try { HostSetup.Prepare(runtime, options, openingStore); }
         catch
         {
             runtime.Dispose();
@@ -62,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // No MSAA: the software rasteriser would pay for it on every pixel.
+        StartupMarks.Phase("profile open");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RasteriserThreads.PrepareWorkerCount();
         var (width, height) = WindowSize(options);
@@ -72,16 +77,39 @@ public sealed class DesktopHost : IDisposable
             throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupMarks.Phase("window open");
+        // The loading picture first, before fonts, the game and its first scene; no frame rate cap until the game
+        // runs (each capped picture would wait for its sixtieth of a second).
+        var loading = new LoadingPicture();
+        loading.Show(0.05f, force: true);
+        StartupMarks.Milestone(StartupMarks.FirstPicture);
+        int hostThread = Environment.CurrentManagedThreadId;
+        float building = 0.45f;
+        StartupMarks.Working = () =>
+        {
+            if (Environment.CurrentManagedThreadId != hostThread) return;
+            building += (0.95f - building) * 0.2f;
+            loading.Show(building);
+        };
+        try
+        {
+            platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
+            runtime.Platform = platform;
+            fonts = CreateFonts();
+            StartupMarks.Phase("fonts");
+            loading.Show(0.25f);
+            ui = new UIRenderer(fonts);
+            scene3d = new Scene3DRenderer();
+            runtime.UI.Measurer = fonts;
+            game.Install(runtime, options);
+            StartupMarks.Phase("game installed");
+            loading.Show(0.45f);
+            runtime.Scenes.LoadNow(game.FirstScene);
+            StartupMarks.Phase("first scene built");
+        }
+        finally { StartupMarks.Working = null; }
+        loading.Show(1f, force: true);
         Raylib.SetTargetFPS(60);
-
-        platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
-        runtime.Platform = platform;
-        fonts = CreateFonts();
-        ui = new UIRenderer(fonts);
-        scene3d = new Scene3DRenderer();
-        runtime.UI.Measurer = fonts;
-        game.Install(runtime, options);
-        runtime.Scenes.LoadNow(game.FirstScene);
         RasteriserThreads.Place();
     }
 
@@ -133,9 +161,11 @@ public sealed class DesktopHost : IDisposable
             timings?.BeginUpdate();
             runtime.Frame(Raylib.GetFrameTime());
             timings?.EndUpdate();
+            if (frame == 1) StartupMarks.Phase("first update");
             bool last = frames.HasValue && frame >= frames.Value;
             Render(box, last ? screenshotPath : null);
             runtime.EndFrame();
+            if (frame == 1) StartupMarks.Milestone(StartupMarks.Interactive);
             RasteriserThreads.Tick();
             if (last) break;
         }
@@ -223,8 +253,12 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"screenshot saved to {path}");
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         input.Dispose();
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();

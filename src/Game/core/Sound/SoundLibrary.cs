@@ -58,6 +58,23 @@ public sealed class SoundLibrary
         }
     }
 
+    /// <summary>
+    /// Lets the clips still being made finish, so their files reach the disk cache, before the process ends (its
+    /// workers would die with it, and the next start would make them again). Waits at most <paramref name="limit"/>;
+    /// false when clips were still unfinished then. Nothing to wait for without a cache.
+    /// </summary>
+    public bool FinishCaching(TimeSpan limit)
+    {
+        if (cache == null) return true;
+        var work = Start();
+        if (work.IsCompleted) return true;
+        int left = entries.Values.Count(e => !e.Done.Task.IsCompleted);
+        Log.Info($"sounds: finishing {left} clip(s) for the cache before exit");
+        if (work.Wait(limit)) return true;
+        Log.Warning($"sounds: {entries.Values.Count(e => !e.Done.Task.IsCompleted)} clip(s) still unfinished after {limit.TotalSeconds:0} s; they are made at the next start");
+        return false;
+    }
+
     public bool Contains(string path) => entries.ContainsKey(path);
 
     /// <summary>A clip of this library that is not made yet.</summary>
