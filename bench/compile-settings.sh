@@ -3,11 +3,12 @@
 # answering input, the battle frame's 99th percentile, and the headless demo's speed on one core. Start-up,
 # battle smoothness and headless speed pull different ways (compiled ahead, compiled again when hot, or compiled
 # once fully), so they are measured together.
-#   bench/compile-settings.sh IL_OUTPUT R2R_OUTPUT [starts] [battle-frames] [headless-frames]
-# IL_OUTPUT / R2R_OUTPUT: folders holding a built Grillwick, plain (dotnet build -p:GrillwickReadyToRun=false -o …)
-# and compiled ahead (the normal Release build's src/Grillwick/bin/Release/net10.0).
+#   bench/compile-settings.sh IL ALL CHOSEN [starts] [battle-frames] [headless-frames]
+# Folders holding a built Grillwick: IL, plain (dotnet build src/Grillwick -c Release -p:GrillwickReadyToRun=false -o …);
+# ALL, every assembly compiled ahead (-p:GrillwickReadyToRunExcluded=none -o …); CHOSEN, the normal Release build
+# (src/Grillwick/bin/Release/net10.0: all but the engine compiled ahead). Tiering is switched by DOTNET_ variables.
 set -euo pipefail
-il=$1 r2r=$2 starts=${3:-7} frames=${4:-1400} hframes=${5:-36000}
+il=$1 all=$2 chosen=$3 starts=${4:-7} frames=${5:-1400} hframes=${6:-36000}
 here="$(cd "$(dirname "$0")" && pwd)"
 work=$(mktemp -d /tmp/compile-settings.XXXXXX)
 trap 'rm -rf "$work"' EXIT
@@ -15,11 +16,12 @@ cpu=$(( $(nproc) - 1 ))
 
 configs=(
   "IL, tiering off (before)|$il|DOTNET_TieredCompilation=0"
-  "R2R, tiering off|$r2r|DOTNET_TieredCompilation=0"
-  "R2R, tiering on|$r2r|DOTNET_TieredCompilation=1"
-  "R2R, tiering on, no PGO|$r2r|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=0"
-  "R2R, tiering on, loops fully optimised|$r2r|DOTNET_TieredCompilation=1 DOTNET_TC_QuickJitForLoops=0"
   "IL, tiering on|$il|DOTNET_TieredCompilation=1"
+  "R2R all, tiering off|$all|DOTNET_TieredCompilation=0"
+  "R2R all, tiering on|$all|DOTNET_TieredCompilation=1"
+  "R2R all, tiering on, no PGO|$all|DOTNET_TieredCompilation=1 DOTNET_TieredPGO=0"
+  "R2R all, tiering on, loops optimised|$all|DOTNET_TieredCompilation=1 DOTNET_TC_QuickJitForLoops=0"
+  "R2R but engine, tiering off (chosen)|$chosen|DOTNET_TieredCompilation=0"
 )
 
 median() { sort -n | awk '{v[NR]=$1} END {print (NR%2)?v[(NR+1)/2]:(v[NR/2]+v[NR/2+1])/2}'; }

@@ -6,8 +6,6 @@ using Grillwick.Engine.Platform;
 using Grillwick.Game;
 using Grillwick.Game.Core;
 
-StartupMarks.Detailed = Environment.GetEnvironmentVariable("GRILLWICK_STARTUP_TIMINGS") == "1";
-StartupMarks.Phase("main");
 var cmd = CommandLine.Parse(args);
 if (cmd.Error != null)
 {
@@ -17,6 +15,7 @@ if (cmd.Error != null)
 }
 
 var settings = GameSettings.Current;
+StartupMarks.Detailed = settings.StartupTimings;
 // What can stop the start is checked before anything is written or a window opens: the display, and the data folder
 // (held from here on: one game per folder).
 DataFolder dataFolder;

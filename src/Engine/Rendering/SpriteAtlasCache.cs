@@ -33,7 +33,8 @@ public sealed class SpriteAtlasCache
     /// </summary>
     public void Register(ResourceRegistry resources, string path, Func<SpriteAtlas> paint)
     {
-        var making = Task.Run(() => GetOrPaint(path, paint));
+        // A thread of its own: on a first start the thread pool is busy with the sounds and the server.
+        var making = Task.Factory.StartNew(() => GetOrPaint(path, paint), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         lock (pending) pending.Add(making);
         resources.Register(path, () => making.GetAwaiter().GetResult());
     }

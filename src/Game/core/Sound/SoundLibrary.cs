@@ -122,7 +122,8 @@ public sealed class SoundLibrary
     void RenderAll()
     {
         var clock = Stopwatch.StartNew();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // A few cores are left to the start itself (the game's thread, the atlases, the embedded server).
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 4) };
         // No buffering: workers take clips strictly in the given order, so the first ones needed come first.
         var partitioner = Partitioner.Create(definitions, EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(partitioner, options, d => Make(entries[d.Path]));
