@@ -51,38 +51,47 @@ public sealed class DesktopHost : IDisposable
         timings = FrameTimings.For(settings);
         RasteriserThreads.Wanted = settings.PlaceThreads;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
-        // The profile opens on a worker while the audio device is tried here.
+        // The profile opens on a worker, and the audio device is tried on another (it has nothing to do with the
+        // window's GL context), while the window is made here, hidden: a profile that cannot be read stops the
+        // start before a window shows. The runtime is made once the window shows its loading picture.
         var openingStore = HostSetup.StartOpeningStore(options);
-        runtime = new Runtime(new RaylibAudioBackend());
-        Runtime.Current = runtime;
-        StartupMarks.Phase("runtime");
-        StartupMarks.Phase("host");
-        try { HostSetup.Prepare(runtime, options, openingStore); }
-        catch
-        {
-            runtime.Dispose();
-            throw;
-        }
+        var audio = Task.Run(() => new RaylibAudioBackend());
 
         // No MSAA: the software rasteriser would pay for it on every pixel.
-        StartupMarks.Phase("profile open");
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RasteriserThreads.PrepareWorkerCount();
         var (width, height) = WindowSize(options);
         Raylib.InitWindow(width, height, "Grillwick");
-        if (!Raylib.IsWindowReady())
+        try
         {
-            runtime.Dispose();
-            throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+            openingStore?.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady())
+                throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
         }
+        catch
+        {
+            if (openingStore?.IsCompletedSuccessfully == true) (openingStore.Result as IDisposable)?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        StartupMarks.Phase("profile open, window made");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
-        StartupMarks.Phase("window open");
         // The loading picture first, before fonts, the game and its first scene; no frame rate cap until the game
         // runs (each capped picture would wait for its sixtieth of a second).
         var loading = new LoadingPicture();
         loading.Show(0.05f, force: true);
         StartupMarks.Milestone(StartupMarks.FirstPicture);
+        runtime = new Runtime(audio.GetAwaiter().GetResult());
+        Runtime.Current = runtime;
+        try { HostSetup.Prepare(runtime, options, openingStore); }
+        catch
+        {
+            runtime.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        StartupMarks.Phase("runtime");
         int hostThread = Environment.CurrentManagedThreadId;
         float building = 0.45f;
         StartupMarks.Working = () =>

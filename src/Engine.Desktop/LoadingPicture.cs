@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Grillwick.Engine.Desktop;
 
 /// <summary>
-/// What the window shows while the game loads: a sausage on its fork over the grill's glow, tipping back like a
-/// swing being charged as the bar fills. Drawn from raylib's shapes alone (no font, no texture, no game code), so it
+/// What the window shows while the game loads: a sausage on its fork over the grill's glow, as on the home screen,
+/// tipping over like a swing being charged as the bar fills. Drawn from raylib's shapes alone (no font, no texture, no game code), so it
 /// is on screen a moment after the window opens, and it has no words to translate. Drawn in canvas units and
 /// letterboxed like the game, so it reads the same at 1136x640 and at any window size.
 /// </summary>
@@ -63,27 +63,24 @@ internal sealed class LoadingPicture
             Raylib.DrawLineEx(new Vector2(centre.X - half, y), new Vector2(centre.X + half, y), 6, Grate);
         }
 
-        // The fork tips back from upright as the bar fills, the way a swing is charged.
-        float angle = -0.35f * progress;
+        // The fork tips over from nearly upright as the bar fills, the way a swing is charged.
+        float angle = 0.12f + 0.3f * progress;
         var up = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
         var across = new Vector2(-up.Y, up.X);
-        var grip = centre + new Vector2(0, 150);
-        var neck = grip + up * 150;
+        var grip = centre + new Vector2(-40, 190);
+        var neck = grip + up * 130;
         Raylib.DrawLineEx(grip, neck, 14, SteelDark);
         Raylib.DrawLineEx(grip, neck, 8, Steel);
-        Raylib.DrawLineEx(neck - across * 34, neck + across * 34, 10, Steel);
+        Raylib.DrawLineEx(neck - across * 26, neck + across * 26, 10, Steel);
         for (int t = -1; t <= 1; t++)
-            Raylib.DrawLineEx(neck + across * (34 * t), neck + across * (34 * t) + up * 70, 8, Steel);
+            Raylib.DrawLineEx(neck + across * (26 * t), neck + across * (26 * t) + up * 70, 7, Steel);
 
-        // The sausage, skewered across the tines.
-        var middle = neck + up * 104;
-        var end1 = middle - across * 92;
-        var end2 = middle + across * 92;
-        Capsule(end1, end2, 40, SkinDark);
-        Capsule(end1, end2, 34, Skin);
-        Capsule(end1 + up * 12 + across * 8, end2 + up * 12 - across * 8, 9, SkinLight);
-        for (int t = -1; t <= 1; t++)
-            Raylib.DrawCircleV(neck + across * (34 * t) + up * 104, 5, SteelDark);
+        // The sausage, skewered on the tines from below.
+        var bottom = neck + up * 66;
+        var top = neck + up * 250;
+        Capsule(bottom, top, 40, SkinDark);
+        Capsule(bottom, top, 34, Skin);
+        Capsule(bottom + up * 10 - across * 14, top - up * 10 - across * 14, 8, SkinLight);
 
         // The bar.
         var bar = new Rectangle(w / 2 - 220, h * 0.86f, 440, 22);
