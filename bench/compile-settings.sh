@@ -24,8 +24,6 @@ configs=(
   "R2R but engine, tiering off (chosen)|$chosen|DOTNET_TieredCompilation=0"
 )
 
-median() { sort -n | awk '{v[NR]=$1} END {print (NR%2)?v[(NR+1)/2]:(v[NR/2]+v[NR/2+1])/2}'; }
-p95() { sort -n | awk '{v[NR]=$1} END {print v[int(NR*0.95+0.999)]}'; }
 cputime() { # command… -> user+sys seconds of the whole process
   /usr/bin/time -f "%U %S" "$@" 2>&1 >/dev/null | tail -1 | awk '{print $1+$2}'
 }
@@ -46,7 +44,6 @@ for c in "${configs[@]}"; do
     xvfb-run -a -s "-screen 0 1136x640x24" "$bin" --data-dir "$data" --dev --stage-view --screenshot "$shot" --frames "$frames" 2>&1 \
     | grep -o "update+draw median [0-9.]* p99 [0-9.]*" | awk '{print $5}')
   # Headless demo on one core, sounds cached: CPU of N frames less that of 60 frames.
-  taskset -c "$cpu" env $envs "$bin" --headless --demo --frames 60 --data-dir "$data" >/dev/null 2>&1
   short=$(taskset -c "$cpu" env $envs bash -c "$(declare -f cputime); cputime '$bin' --headless --demo --frames 60 --data-dir '$data'")
   long=$(taskset -c "$cpu" env $envs bash -c "$(declare -f cputime); cputime '$bin' --headless --demo --frames $hframes --data-dir '$data'")
   speed=$(awk -v s="$short" -v l="$long" -v f="$hframes" 'BEGIN {printf "%.0f", (f-60)/60/(l-s)}')
