@@ -52,39 +52,76 @@ public sealed class DesktopHost : IDisposable
         redraw = new FrameRedraw(settings.RedrawChanges);
         RasteriserThreads.Wanted = settings.PlaceThreads;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
-        runtime = new Runtime(new RaylibAudioBackend());
-        Runtime.Current = runtime;
-        try { HostSetup.Prepare(runtime, options); }
-        catch
-        {
-            runtime.Dispose();
-            throw;
-        }
+        // The profile opens on a worker, and the audio device is tried on another (it has nothing to do with the
+        // window's GL context), while the window is made here, hidden: a profile that cannot be read stops the
+        // start before a window shows. The runtime is made once the window shows its loading picture.
+        var openingStore = HostSetup.StartOpeningStore(options);
+        var audio = Task.Run(() => new RaylibAudioBackend());
 
         // No MSAA: the software rasteriser would pay for it on every pixel.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RasteriserThreads.PrepareWorkerCount();
         var (width, height) = WindowSize(options);
         Raylib.InitWindow(width, height, "Grillwick");
-        if (!Raylib.IsWindowReady())
+        try
+        {
+            openingStore?.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady())
+                throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+        }
+        catch
+        {
+            if (openingStore?.IsCompletedSuccessfully == true) (openingStore.Result as IDisposable)?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        StartupMarks.Phase("profile open, window made");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The loading picture first, before fonts, the game and its first scene; no frame rate cap until the game
+        // runs (each capped picture would wait for its sixtieth of a second).
+        var loading = new LoadingPicture();
+        loading.Show(0.05f, force: true);
+        StartupMarks.Milestone(StartupMarks.FirstPicture);
+        runtime = new Runtime(audio.GetAwaiter().GetResult());
+        Runtime.Current = runtime;
+        try { HostSetup.Prepare(runtime, options, openingStore); }
+        catch
         {
             runtime.Dispose();
-            throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+            Raylib.CloseWindow();
+            throw;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
+        StartupMarks.Phase("runtime");
+        int hostThread = Environment.CurrentManagedThreadId;
+        float building = 0.45f;
+        StartupMarks.Working = () =>
+        {
+            if (Environment.CurrentManagedThreadId != hostThread) return;
+            building += (0.95f - building) * 0.2f;
+            loading.Show(building);
+        };
+        try
+        {
+            platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
+            runtime.Platform = platform;
+            fonts = CreateFonts();
+            StartupMarks.Phase("fonts");
+            loading.Show(0.25f);
+            ui = new UIRenderer(fonts);
+            scene3d = new Scene3DRenderer();
+            redraw.Check(GlNative.Renderer());
+            runtime.UI.Measurer = fonts;
+            game.Install(runtime, options);
+            StartupMarks.Phase("game installed");
+            loading.Show(0.45f);
+            runtime.Scenes.LoadNow(game.FirstScene);
+            StartupMarks.Phase("first scene built");
+        }
+        finally { StartupMarks.Working = null; }
+        loading.Show(1f, force: true);
         // The host keeps the frame rate itself (FramePacer); raylib's wait would spin.
         Raylib.SetTargetFPS(0);
-
-        platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
-        runtime.Platform = platform;
-        fonts = CreateFonts();
-        ui = new UIRenderer(fonts);
-        scene3d = new Scene3DRenderer();
-        redraw.Check(GlNative.Renderer());
-        runtime.UI.Measurer = fonts;
-        game.Install(runtime, options);
-        runtime.Scenes.LoadNow(game.FirstScene);
         RasteriserThreads.Place();
     }
 
@@ -135,9 +172,11 @@ public sealed class DesktopHost : IDisposable
             timings?.BeginUpdate();
             runtime.Frame(pacer.FrameTime);
             timings?.EndUpdate();
+            if (frame == 1) StartupMarks.Phase("first update");
             bool last = frames.HasValue && frame >= frames.Value;
             Render(box, last ? screenshotPath : null);
             runtime.EndFrame();
+            if (frame == 1) StartupMarks.Milestone(StartupMarks.Interactive);
             RasteriserThreads.Tick();
             if (last) break;
         }
@@ -317,8 +356,12 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"screenshot saved to {path}");
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         input.Dispose();
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();
