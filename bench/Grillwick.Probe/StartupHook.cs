@@ -19,21 +19,46 @@ internal static class StartupHook
         writer.WriteLine("# seconds frame allocated gen0 gen1 gen2 rss_kb heap_bytes scene battle_state");
         var clock = Stopwatch.StartNew();
         var game = new GameView();
+        var types = double.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_PROBE_ALLOC"), NumberStyles.Float, CultureInfo.InvariantCulture, out var after)
+            ? new AllocationTypes(after) : null;
         void Sample()
         {
             lock (writer)
             {
                 var (frame, scene, state) = game.Read();
+                if (types != null) types.InPlay = state == "PLAY";
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{clock.Elapsed.TotalSeconds:F3} {frame} {GC.GetTotalAllocatedBytes(false)} {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} {ResidentKb()} {GC.GetTotalMemory(false)} {scene} {state}"));
             }
         }
+        // An experiment, not a measure: GRILLWICK_PROBE_TRIM_AT=S collects (compacting) and gives freed native heap
+        // back at S seconds, to see how much of the resident memory is garbage and free heap rather than data.
+        double trimAt = double.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_PROBE_TRIM_AT"), NumberStyles.Float, CultureInfo.InvariantCulture, out var at) ? at : -1;
         var thread = new Thread(() =>
         {
-            while (true) { Thread.Sleep(every); try { Sample(); } catch (ObjectDisposedException) { return; } }
+            while (true)
+            {
+                Thread.Sleep(every);
+                if (trimAt >= 0 && clock.Elapsed.TotalSeconds >= trimAt) { trimAt = -1; Trim(); }
+                try { Sample(); } catch (ObjectDisposedException) { return; }
+            }
         }) { IsBackground = true, Name = "probe" };
         thread.Start();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Sample(); } catch (ObjectDisposedException) { } };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Sample(); } catch (ObjectDisposedException) { }
+            types?.Write(path + ".alloc");
+        };
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
+    static void Trim()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MallocTrim(0);
     }
 
     static long ResidentKb()
@@ -48,8 +73,8 @@ internal static class StartupHook
     sealed class GameView
     {
         PropertyInfo? current, time, frameCount, scenes, sceneName;
-        PropertyInfo? battleExists, battleInstance;
-        FieldInfo? gameState;
+        FieldInfo? instanceField;
+        PropertyInfo? gameState;
 
         public (int Frame, string Scene, string State) Read()
         {
@@ -75,18 +100,16 @@ internal static class StartupHook
 
         string BattleState()
         {
-            if (battleExists == null)
+            if (gameState == null)
             {
+                // The manager's cached instance is read from its field: its properties search the scene and must
+                // stay on the game's thread.
                 var manager = Type.GetType("Grillwick.Game.Battle.BattleManager, Grillwick.Game");
-                if (manager == null) return "-";
-                var flags = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-                battleExists = manager.GetProperty("Exists", flags);
-                battleInstance = manager.GetProperty("Instance", flags);
-                gameState = manager.GetField("gameState");
+                instanceField = manager?.BaseType?.GetField("instance", BindingFlags.NonPublic | BindingFlags.Static);
+                gameState = manager?.GetProperty("gameState");
+                if (gameState == null || instanceField == null) return "-";
             }
-            if (battleExists == null || battleInstance == null || gameState == null) return "-";
-            if (!(bool)battleExists.GetValue(null)!) return "-";
-            var instance = battleInstance.GetValue(null);
+            var instance = instanceField!.GetValue(null);
             return instance == null ? "-" : gameState.GetValue(instance)?.ToString() ?? "-";
         }
     }
