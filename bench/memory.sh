@@ -38,6 +38,13 @@ until_stages() {
 # settle DIR: waits until no game runs on the data folder any more (a game told to quit may take a moment)
 settle() {
   for _ in $(seq 1 30); do pgrep -f -- "--data-dir $1/data" >/dev/null || return 0; sleep 1; done
+  return 0
+}
+
+# copy DIR NAME: a data folder of its own for one run, with the filled sound cache (so a game still letting go of
+# the first folder cannot hold the next run up)
+copy() {
+  rm -rf "$1/data-$2"; cp -r "$1/data" "$1/data-$2"; rm -f "$1/data-$2/grillwick.lock"; echo "$1/data-$2"
 }
 
 measure() {
@@ -50,23 +57,23 @@ measure() {
   settle "$dir"
   # Home screen.
   DOTNET_STARTUP_HOOKS="$probe" GRILLWICK_PROBE_OUT="$dir/home.probe" timeout -s TERM 20 \
-    xvfb-run -a -s "-screen 0 1136x640x24" "$exe" --data-dir "$dir/data" >"$dir/home.log" 2>&1
+    xvfb-run -a -s "-screen 0 1136x640x24" "$exe" --data-dir "$(copy "$dir" home)" >"$dir/home.log" 2>&1
   settle "$dir"
   # Ten stages of the demo in the window.
   DOTNET_STARTUP_HOOKS="$probe" GRILLWICK_PROBE_OUT="$dir/battle.probe" \
-    xvfb-run -a -s "-screen 0 1136x640x24" "$exe" --data-dir "$dir/data" --demo --seed 7 >"$dir/battle.log" 2>&1 &
+    xvfb-run -a -s "-screen 0 1136x640x24" "$exe" --data-dir "$(copy "$dir" battle)" --demo --seed 7 >"$dir/battle.log" 2>&1 &
   until_stages "$dir/battle.probe" 10 $! 600
   settle "$dir"
   # The stress scene.
   DOTNET_STARTUP_HOOKS="$probe" GRILLWICK_PROBE_OUT="$dir/stress.probe" \
   GRILLWICK_STAGE_BG=battle_04 GRILLWICK_STAGE_ACTION=stress GRILLWICK_STAGE_KINDS=22,25 \
-    xvfb-run -a -s "-screen 0 1136x640x24" "$exe" --data-dir "$dir/data" --dev --stage-view \
+    xvfb-run -a -s "-screen 0 1136x640x24" "$exe" --data-dir "$(copy "$dir" stress)" --dev --stage-view \
     --screenshot "$dir/stress.png" --frames 1400 >"$dir/stress.log" 2>&1
   settle "$dir"
   # Headless.
   # Sampled often: the headless game runs hundreds of frames between two samples otherwise.
   DOTNET_STARTUP_HOOKS="$probe" GRILLWICK_PROBE_OUT="$dir/headless.probe" GRILLWICK_PROBE_MS=5 \
-    "$exe" --data-dir "$dir/data" --headless --demo --seed 7 --frames 60000 >"$dir/headless.log" 2>&1
+    "$exe" --data-dir "$(copy "$dir" headless)" --headless --demo --seed 7 --frames 60000 >"$dir/headless.log" 2>&1
 }
 
 uptime

@@ -5,8 +5,8 @@ using System.Reflection;
 /// <summary>
 /// Loaded into the game by DOTNET_STARTUP_HOOKS. Every GRILLWICK_PROBE_MS milliseconds (200 unless set) it appends
 /// one line to the file GRILLWICK_PROBE_OUT: seconds since start, the runtime's frame count, bytes allocated by all
-/// threads so far, gen-0/1/2 collection counts, resident memory (VmRSS, kB), the managed heap size, the active scene
-/// and the battle's state. The game is only read (by reflection, from this thread); nothing of it is changed.
+/// threads so far less the probe's own, gen-0/1/2 collection counts, resident memory (VmRSS, kB), the managed heap
+/// size, the active scene and the battle's state. The game is only read (by reflection, from this thread); nothing of it is changed.
 /// </summary>
 internal static class StartupHook
 {
@@ -18,6 +18,11 @@ internal static class StartupHook
         var writer = new StreamWriter(path, append: false) { AutoFlush = true };
         writer.WriteLine("# seconds frame allocated gen0 gen1 gen2 rss_kb heap_bytes scene battle_state");
         var clock = Stopwatch.StartNew();
+        // What the probe's sampling allocates is left out of the figures (the sampling thread's own count; the final
+        // sample at exit runs on another thread, and its few hundred bytes are not). The total is the precise one: the
+        // quick one moves in steps of a thread's allocation chunk (kilobytes), too coarse for a dozen frames.
+        Thread? sampler = null;
+        long own = 0;
         var game = new GameView();
         var types = double.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_PROBE_ALLOC"), NumberStyles.Float, CultureInfo.InvariantCulture, out var after)
             ? new AllocationTypes(after) : null;
@@ -25,10 +30,11 @@ internal static class StartupHook
         {
             lock (writer)
             {
+                if (Thread.CurrentThread == sampler) own = GC.GetAllocatedBytesForCurrentThread();
                 var (frame, scene, state) = game.Read();
                 if (types != null) types.InPlay = state == "PLAY";
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{clock.Elapsed.TotalSeconds:F3} {frame} {GC.GetTotalAllocatedBytes(false)} {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} {ResidentKb()} {GC.GetTotalMemory(false)} {scene} {state}"));
+                    $"{clock.Elapsed.TotalSeconds:F3} {frame} {GC.GetTotalAllocatedBytes(true) - own} {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)} {ResidentKb()} {GC.GetTotalMemory(false)} {scene} {state}"));
             }
         }
         // An experiment, not a measure: GRILLWICK_PROBE_TRIM_AT=S collects (compacting) and gives freed native heap
@@ -36,6 +42,7 @@ internal static class StartupHook
         double trimAt = double.TryParse(Environment.GetEnvironmentVariable("GRILLWICK_PROBE_TRIM_AT"), NumberStyles.Float, CultureInfo.InvariantCulture, out var at) ? at : -1;
         var thread = new Thread(() =>
         {
+            sampler = Thread.CurrentThread;
             while (true)
             {
                 Thread.Sleep(every);
