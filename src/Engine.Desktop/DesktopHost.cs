@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
         settings ??= new DesktopSettings();
         timings = FrameTimings.For(settings);
         RasteriserThreads.Wanted = settings.PlaceThreads;
+        Diagnostics.MemoryTidy.Enabled = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
         runtime = new Runtime(new RaylibAudioBackend());
