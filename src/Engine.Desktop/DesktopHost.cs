@@ -1,4 +1,5 @@
 using Grillwick.Engine.Core;
+using Grillwick.Engine.Desktop.Redraw;
 using Grillwick.Engine.Desktop.Text;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Hosting;
@@ -31,7 +32,6 @@ public sealed class DesktopHost : IDisposable
     string? pendingCapture;
     CanvasArea area;
     bool minimised;
-    int targetFps = 60;
 
     /// <summary>Extra drawing into the canvas target after the 3D scene and before the interface (tools, debug overlays).</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
@@ -49,40 +49,80 @@ public sealed class DesktopHost : IDisposable
         DisplayCheck.Require();
         settings ??= new DesktopSettings();
         timings = FrameTimings.For(settings);
+        redraw = new FrameRedraw(settings.RedrawChanges);
         RasteriserThreads.Wanted = settings.PlaceThreads;
         Diagnostics.MemoryTidy.Enabled = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The data folder and the profile first: a profile that cannot be read stops the start before a window opens.
-        runtime = new Runtime(new RaylibAudioBackend());
-        Runtime.Current = runtime;
-        try { HostSetup.Prepare(runtime, options); }
-        catch
-        {
-            runtime.Dispose();
-            throw;
-        }
+        // The profile opens on a worker, and the audio device is tried on another (it has nothing to do with the
+        // window's GL context), while the window is made here, hidden: a profile that cannot be read stops the
+        // start before a window shows. The runtime is made once the window shows its loading picture.
+        var openingStore = HostSetup.StartOpeningStore(options);
+        var audio = Task.Run(() => new RaylibAudioBackend());
 
         // No MSAA: the software rasteriser would pay for it on every pixel.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         RasteriserThreads.PrepareWorkerCount();
         var (width, height) = WindowSize(options);
         Raylib.InitWindow(width, height, "Grillwick");
-        if (!Raylib.IsWindowReady())
+        try
+        {
+            openingStore?.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady())
+                throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+        }
+        catch
+        {
+            if (openingStore?.IsCompletedSuccessfully == true) (openingStore.Result as IDisposable)?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        StartupMarks.Phase("profile open, window made");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The loading picture first, before fonts, the game and its first scene; no frame rate cap until the game
+        // runs (each capped picture would wait for its sixtieth of a second).
+        var loading = new LoadingPicture();
+        loading.Show(0.05f, force: true);
+        StartupMarks.Milestone(StartupMarks.FirstPicture);
+        runtime = new Runtime(audio.GetAwaiter().GetResult());
+        Runtime.Current = runtime;
+        try { HostSetup.Prepare(runtime, options, openingStore); }
+        catch
         {
             runtime.Dispose();
-            throw new StartupException("the window could not be opened (see the messages above); check that the display offers OpenGL 3.3 (GLX)");
+            Raylib.CloseWindow();
+            throw;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-
-        platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
-        runtime.Platform = platform;
-        fonts = CreateFonts();
-        ui = new UIRenderer(fonts);
-        scene3d = new Scene3DRenderer();
-        runtime.UI.Measurer = fonts;
-        game.Install(runtime, options);
-        runtime.Scenes.LoadNow(game.FirstScene);
+        StartupMarks.Phase("runtime");
+        int hostThread = Environment.CurrentManagedThreadId;
+        float building = 0.45f;
+        StartupMarks.Working = () =>
+        {
+            if (Environment.CurrentManagedThreadId != hostThread) return;
+            building += (0.95f - building) * 0.2f;
+            loading.Show(building);
+        };
+        try
+        {
+            platform = new DesktopPlatformServices { ScreenshotHandler = path => { pendingCapture = path; return true; } };
+            runtime.Platform = platform;
+            fonts = CreateFonts();
+            StartupMarks.Phase("fonts");
+            loading.Show(0.25f);
+            ui = new UIRenderer(fonts);
+            scene3d = new Scene3DRenderer();
+            redraw.Check(GlNative.Renderer());
+            runtime.UI.Measurer = fonts;
+            game.Install(runtime, options);
+            StartupMarks.Phase("game installed");
+            loading.Show(0.45f);
+            runtime.Scenes.LoadNow(game.FirstScene);
+            StartupMarks.Phase("first scene built");
+        }
+        finally { StartupMarks.Working = null; }
+        loading.Show(1f, force: true);
+        // The host keeps the frame rate itself (FramePacer); raylib's wait would spin.
+        Raylib.SetTargetFPS(0);
         RasteriserThreads.Place();
     }
 
@@ -126,17 +166,18 @@ public sealed class DesktopHost : IDisposable
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised, "minimised"); }
 
-            if (runtime.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = runtime.Time.TargetFrameRate);
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), UISystem.CanvasWidth, UISystem.CanvasHeight);
             input.Poll(runtime.Input, box);
             runtime.UI.WindowSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (!Raylib.IsWindowFocused()) runtime.Input.ReleaseAll();
             timings?.BeginUpdate();
-            runtime.Frame(Raylib.GetFrameTime());
+            runtime.Frame(pacer.FrameTime);
             timings?.EndUpdate();
+            if (frame == 1) StartupMarks.Phase("first update");
             bool last = frames.HasValue && frame >= frames.Value;
             Render(box, last ? screenshotPath : null);
             runtime.EndFrame();
+            if (frame == 1) StartupMarks.Milestone(StartupMarks.Interactive);
             RasteriserThreads.Tick();
             if (last) break;
         }
@@ -154,12 +195,52 @@ public sealed class DesktopHost : IDisposable
         GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit);
     }
 
+    readonly PaintLog paints = new();
+    readonly ChangedTiles changed = new();
+    readonly List<PixelRect> changedRuns = new();
+    readonly FrameRedraw redraw;
+
     void Render(Letterbox box, string? windowCapture)
     {
         area = CanvasArea.For(box, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         CanvasPixelScale = area.Scale;
         Raylib.BeginDrawing();
         timings?.BeginDraw();
+        paints.NextFrame();
+        bool drawn = true;
+        try
+        {
+            scene3d!.Prepare(runtime, area, paints);
+            ui!.Prepare(runtime.UI.DrawList, area, paints);
+            var canvas = new PixelRect(area.X, area.Y, area.Width, area.Height);
+            var plan = redraw.Plan(paints, changed, canvas, (area.FramebufferWidth, area.FramebufferHeight), scene3d.CanRedrawChanges && SceneRenderer == null);
+            if (plan == FrameRedraw.Kind.Nothing) drawn = false;
+            else if (plan == FrameRedraw.Kind.Changes) DrawChanges(redraw.StencilValue);
+            else DrawWhole();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"drawing failed: {e.Message}");
+            // Whatever got onto the screen, the next frame is drawn whole.
+            paints.Forget();
+            redraw.Forget();
+        }
+        timings?.EndDraw(drawn ? changed.Fraction : 0f);
+        // Read back before the swap, while the frame is still in the back buffer.
+        if (pendingCapture != null) { SaveCanvas(pendingCapture); pendingCapture = null; }
+        if (windowCapture != null) SaveWindow(windowCapture);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        // Input is read after the wait, as late as it can be before the next frame uses it.
+        pacer.WaitForNextFrame(runtime.Time.TargetFrameRate);
+        Raylib.PollInputEvents();
+    }
+
+    readonly FramePacer pacer = new();
+
+    /// <summary>The whole window: bars, background, scene and interface.</summary>
+    void DrawWhole()
+    {
         // Black bars round the canvas; the canvas itself starts dark brown for scenes without a camera. A canvas
         // that fills the window is cleared by the scene renderer, which can tell when that is not needed.
         Action? clearCanvas = null;
@@ -171,8 +252,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
-            if (scene3d != null) scene3d.Render(runtime, area, clearCanvas);
-            else clearCanvas?.Invoke();
+            scene3d!.Draw(clearCanvas, null);
             SceneRenderer?.Invoke(runtime);
         }
         catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
@@ -180,18 +260,71 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();
         timings?.SceneIssued();
+        // Nothing of the interface lands on the bars round a letterboxed canvas.
+        var frame = area.FillsFramebuffer ? default : new PixelRect(area.X, area.Y, area.Width, area.Height);
+        DrawInterface(frame, null);
+    }
+
+    /// <summary>
+    /// Only the changed tiles: their background is put back (and marked in the stencil buffer), then the scene and the
+    /// interface are drawn again there alone, group by group of changed tiles, each under its own scissor. Everything
+    /// else on screen is last frame's, which is this frame's too.
+    /// </summary>
+    void DrawChanges(byte stencilValue)
+    {
+        var bounds = changed.Bounds;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Scissor(bounds);
+        changed.CollectClusters(clusters);
+        changed.CollectRuns(changedRuns);
+        try
+        {
+            scene3d!.RestoreChanged(changedRuns, stencilValue, CanvasColor);
+            StencilMask.Only(stencilValue);
+            foreach (var cluster in clusters)
+            {
+                Scissor(cluster);
+                changed.Limit(cluster);
+                scene3d.Draw(null, changed);
+            }
+        }
+        catch (Exception e) { Log.Error($"scene drawing failed: {e.Message}"); }
+        // No flush between scene and interface here: a frame drawn in parts is small, and every batch handed over
+        // wakes all the rasteriser's workers, which costs more than the overlap gains.
+        Rlgl.DrawRenderBatchActive();
+        timings?.SceneIssued();
         Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(area.X, area.Y), Zoom = area.Scale });
-        ui!.Draw(runtime.UI.DrawList, area);
+        foreach (var cluster in clusters)
+        {
+            changed.Limit(cluster);
+            ui!.Draw(runtime.UI.DrawList, area, cluster, changed);
+        }
         Raylib.EndMode2D();
         Rlgl.DrawRenderBatchActive();
-        try { scene3d?.RenderOverInterface(runtime, area); }
+        changed.Unlimit();
+        StencilMask.Off();
+        Rlgl.DisableScissorTest();
+        timings?.InterfaceIssued();
+    }
+
+    readonly List<PixelRect> clusters = new();
+
+    void Scissor(in PixelRect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(r.X, area.FramebufferHeight - r.Bottom, r.Width, r.Height);
+    }
+
+    void DrawInterface(PixelRect frame, ChangedTiles? only)
+    {
+        Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(area.X, area.Y), Zoom = area.Scale });
+        ui!.Draw(runtime.UI.DrawList, area, frame, only);
+        Raylib.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        try { scene3d?.RenderOverInterface(); }
         catch (Exception e) { Log.Error($"drawing over the interface failed: {e.Message}"); }
         timings?.InterfaceIssued();
-        timings?.EndDraw();
-        // Read back before the swap, while the frame is still in the back buffer.
-        if (pendingCapture != null) { SaveCanvas(pendingCapture); pendingCapture = null; }
-        if (windowCapture != null) SaveWindow(windowCapture);
-        Raylib.EndDrawing();
     }
 
     /// <summary>The canvas as the game drew it (the picture a player shares), whatever the window size.</summary>
@@ -224,8 +357,12 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"screenshot saved to {path}");
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         input.Dispose();
         runtime.Dispose();
         (fonts as IDisposable)?.Dispose();

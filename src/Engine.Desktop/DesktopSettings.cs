@@ -11,4 +11,6 @@ public sealed record DesktopSettings
     public string? FrameDump { get; init; }
     /// <summary>Keep the software rasteriser's threads off the game thread's CPU.</summary>
     public bool PlaceThreads { get; init; } = true;
+    /// <summary>Under the software renderer, draw each frame only where it differs from the last.</summary>
+    public bool RedrawChanges { get; init; } = true;
 }

@@ -23,6 +23,8 @@ internal sealed class FrameTimings
     readonly List<double> ui = new(4096);
     readonly List<double> finish = new(4096);
     readonly List<double> threadCpu = new(4096);
+    readonly List<double> changedShare = new(4096);
+    int framesSkipped;
 
     int frames;
     long start, mark, cpuStart;
@@ -64,8 +66,11 @@ internal sealed class FrameTimings
         return ms;
     }
 
-    /// <summary>After the canvas is drawn: waits for GL to finish so the software rasteriser's work counts.</summary>
-    public void EndDraw()
+    /// <summary>
+    /// After the canvas is drawn: waits for GL to finish so the software rasteriser's work counts.
+    /// <paramref name="changed"/>: the share of the canvas drawn (1 for a frame drawn whole, 0 for one not drawn).
+    /// </summary>
+    public void EndDraw(float changed)
     {
         Lap();
         GlFinish();
@@ -82,6 +87,8 @@ internal sealed class FrameTimings
         scene.Add(sceneMs);
         ui.Add(uiMs);
         finish.Add(finishMs);
+        changedShare.Add(changed);
+        if (changed <= 0f) framesSkipped++;
         threadCpu.Add((ThreadCpuClock.NowNanoseconds() - cpuStart) / 1e6);
     }
 
@@ -92,7 +99,8 @@ internal sealed class FrameTimings
         Log.Info($"frame timings over {total.Count} frames (ms): {Line("update", update)}; {Line("drawing", draw)} " +
                  $"[{Line("3D calls", scene)}; {Line("interface calls", ui)}; {Line("rasteriser wait", finish)}]; " +
                  $"{Line("update+draw", total)}; {Line("main thread CPU", threadCpu)}; " +
-                 $"all threads' CPU per frame {(Process.GetCurrentProcess().TotalProcessorTime - processCpuAtWarmUp).TotalMilliseconds / total.Count:F1}; slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
+                 $"all threads' CPU per frame {(Process.GetCurrentProcess().TotalProcessorTime - processCpuAtWarmUp).TotalMilliseconds / total.Count:F1}; " +
+                 $"canvas drawn per frame {100 * changedShare.Average():F0} % ({changedShare.Count(c => c >= 1f)} whole, {framesSkipped} not at all); slowest (update/3D/interface/wait): {Slowest(12)}; {detail}");
     }
 
     /// <summary>One line per frame into the dump file; a path that cannot be written costs a warning, not the run.</summary>

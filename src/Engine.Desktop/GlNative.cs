@@ -31,4 +31,28 @@ internal static class GlNative
 
     [DllImport("libGL.so.1", EntryPoint = "glFinish")]
     public static extern void Finish();
+
+    public const uint StencilTest = 0x0B90, Equal = 0x0202, Keep = 0x1E00, Replace = 0x1E01;
+
+    [DllImport("libGL.so.1", EntryPoint = "glEnable")]
+    public static extern void Enable(uint capability);
+
+    [DllImport("libGL.so.1", EntryPoint = "glDisable")]
+    public static extern void Disable(uint capability);
+
+    [DllImport("libGL.so.1", EntryPoint = "glStencilFunc")]
+    public static extern void StencilFunc(uint func, int reference, uint mask);
+
+    [DllImport("libGL.so.1", EntryPoint = "glStencilOp")]
+    public static extern void StencilOp(uint stencilFail, uint depthFail, uint pass);
+
+    /// <summary>The renderer's name ("llvmpipe (LLVM 15.0.6, 256 bits)" for Mesa's software renderer).</summary>
+    public static string Renderer()
+    {
+        try { return Marshal.PtrToStringAnsi(GetString(0x1F01)) ?? ""; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    static extern nint GetString(uint name);
 }

@@ -61,8 +61,7 @@ public sealed class GrillwickGame : IGame
         PlatformServices.UseCloud(demo ? CloudBackend.Offline() : new CloudBackend(CloudServer, options.DataDirectory));
         if (!runtime.Platform.CanCaptureScreen)
             Engine.Diagnostics.Log.Info("this host draws no frames, so no screenshots are taken (shared pictures are left out)");
-        runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
-        runtime.Resources.Register<SpriteAtlas>(CountryFlags.Path, () => CountryFlags.Build());
+        GameAtlases.Register(runtime, options.DataDirectory);
         CommonPopupManager.RegisterPrefab(runtime);
         ErrorWindowManager.RegisterPrefab(runtime);
         RankingWindowLayout.RegisterPrefabs(runtime);

@@ -41,7 +41,10 @@ public sealed class CloudServerChoice : IAsyncDisposable
             Log.Error($"cloud server: the server address in the settings is not an http(s) address; the game runs offline");
             return new CloudServerChoice(CloudServerAddress.None, null);
         }
-        var starting = StartEmbeddedAsync(Path.Combine(dataDirectory, ServerFolder), development);
+        // On a worker from the first line: building the server's host takes a few hundred milliseconds of this
+        // thread before its first wait, and the window opens meanwhile.
+        var folder = Path.Combine(dataDirectory, ServerFolder);
+        var starting = Task.Run(() => StartEmbeddedAsync(folder, development));
         return new CloudServerChoice(CloudServerAddress.Later(starting.ContinueWith(t => t.Result?.BaseAddress, TaskScheduler.Default)), starting);
     }
 

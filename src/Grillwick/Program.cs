@@ -15,6 +15,7 @@ if (cmd.Error != null)
 }
 
 var settings = GameSettings.Current;
+StartupMarks.Detailed = settings.StartupTimings;
 // What can stop the start is checked before anything is written or a window opens: the display, and the data folder
 // (held from here on: one game per folder).
 DataFolder dataFolder;
@@ -35,9 +36,11 @@ var options = new HostOptions
 };
 using var logFile = HostSetup.StartLogging(options.DataDirectory);
 Log.Info($"Grillwick starting; data in {options.DataDirectory}");
+StartupMarks.Phase("logging");
 await using var cloud = options.Has("demo")
     ? CloudServerChoice.Offline()
     : CloudServerChoice.Start(options.DataDirectory!, settings.ServerUrl, options.Development);
+StartupMarks.Phase("cloud server asked for");
 
 try
 {
@@ -48,16 +51,21 @@ try
         Log.Info($"running {cmd.Frames} frames headless");
         for (int i = 0; i < cmd.Frames!.Value && !host.Runtime.QuitRequested; i++) host.RunFrames(1);
         Log.Info($"ran {cmd.Frames} frames headless; scene '{host.Runtime.Scenes.ActiveSceneName}'");
+        GameCaches.FinishBeforeExit();
         return 0;
     }
     DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
+    StartupMarks.Phase("font texts");
     using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options, new DesktopSettings
     {
         FrameTimings = settings.FrameTimings, FrameTimingsWarmup = settings.FrameTimingsWarmup,
         FrameDump = settings.FrameDump, PlaceThreads = settings.PlaceThreads,
     });
-    using var quitOnSignal = QuitOnSignal.Install(desktop.Runtime);
-    return desktop.Run(cmd.Frames, cmd.Screenshot);
+    int exitCode;
+    using (var quitOnSignal = QuitOnSignal.Install(desktop.Runtime)) exitCode = desktop.Run(cmd.Frames, cmd.Screenshot);
+    desktop.Dispose(); // the window closes before the last clips are finished for the cache
+    GameCaches.FinishBeforeExit();
+    return exitCode;
 }
 catch (StartupException e) { return StartupFailure.Report(e, logFile); }
 catch (Exception e)

@@ -39,6 +39,29 @@ public class ExecutableSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_first_run_that_ends_at_once_still_leaves_every_sound_and_atlas_cached()
+    {
+        var info = new ProcessStartInfo("dotnet", $"\"{Executable}\" --headless --frames 1 --data-dir \"{folder}\"")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        using (var first = Process.Start(info)!)
+        {
+            var (exit, output) = Wait(first, TimeSpan.FromMinutes(2));
+            Assert.True(exit == 0, output);
+        }
+        var sounds = Path.Combine(folder, "cache", "sounds");
+        Assert.Equal(Grillwick.Game.Core.SoundBank.All.Count, Directory.GetFiles(sounds, "*.pcm").Length);
+        Assert.Empty(Directory.GetFiles(sounds, "*.tmp"));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(folder, "cache", Grillwick.Game.Core.Art.GameAtlases.CacheFolder), "*.atlas").Length);
+
+        using var second = Process.Start(info)!;
+        var (again, log) = Wait(second, TimeSpan.FromMinutes(1));
+        Assert.True(again == 0, log);
+        Assert.Contains($"({Grillwick.Game.Core.SoundBank.All.Count} from the cache)", log);
+    }
+
+    [Fact]
     public void The_headless_demo_prints_a_line_per_stage_and_starts_no_cloud_server()
     {
         var info = new ProcessStartInfo("dotnet", $"\"{Executable}\" --demo --headless --frames 1500 --seed 3 --data-dir \"{folder}\"")

@@ -55,6 +55,9 @@ internal sealed unsafe class BackdropCache : IDisposable
     /// <summary>Set by the renderer each frame the cache is used; caches left unused are released.</summary>
     public bool UsedThisFrame { get; set; }
 
+    /// <summary>Changes whenever the picture is to be drawn again (or cannot be used): equal numbers, equal pictures.</summary>
+    public int Generation { get; private set; }
+
     public void Begin(ECamera camera, int width, int height, SceneLighting lighting)
     {
         current.Clear();
@@ -80,9 +83,12 @@ internal sealed unsafe class BackdropCache : IDisposable
             storedAnyLit = anyLit;
             lighting.CopyTo(storedLights);
             valid = false;
+            Generation++;
             return BackdropAction.DrawDirect;
         }
-        return valid ? BackdropAction.Reuse : BackdropAction.Refresh;
+        if (valid) return BackdropAction.Reuse;
+        Generation++;
+        return BackdropAction.Refresh;
     }
 
     bool SameEntries()
@@ -158,12 +164,29 @@ internal sealed unsafe class BackdropCache : IDisposable
     /// </summary>
     public void DrawInto(BackdropCopyShader copy, CanvasArea canvas)
     {
-        Rlgl.DrawRenderBatchActive();
+        // The whole canvas: its stencil starts clean for frames drawn only where they change.
+        Redraw.StencilMask.Write(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         copy.Draw(pictureColor, pictureDepth, canvas, pictureWidth, pictureHeight);
         Rlgl.EnableColorBlend();
+        Redraw.StencilMask.Off();
+    }
+
+    /// <summary>
+    /// Puts the picture and its depth back into the given rectangles of the bound framebuffer (rows counted down), where
+    /// the canvas lies at <paramref name="canvas"/>, and writes <paramref name="stencilValue"/> into their stencil.
+    /// </summary>
+    public void DrawRuns(BackdropCopyShader copy, CanvasArea canvas, List<Redraw.PixelRect> runs, byte stencilValue)
+    {
+        Redraw.StencilMask.Write(stencilValue);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        copy.DrawRuns(pictureColor, pictureDepth, canvas, pictureWidth, pictureHeight, runs);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
     }
 
     void ReleasePicture()

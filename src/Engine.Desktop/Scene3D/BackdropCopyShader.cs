@@ -59,6 +59,67 @@ internal sealed class BackdropCopyShader : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Like <see cref="Draw"/>, but only into the given rectangles of the framebuffer (rows counted down), one quad
+    /// each, in batches small enough that the samplers stay bound to every quad.
+    /// </summary>
+    public void DrawRuns(uint color, uint depth, CanvasArea canvas, int width, int height, List<Redraw.PixelRect> runs)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthFunc(GlNative.Always);
+        Raylib.BeginShaderMode(shader);
+        const int PerBatch = 1024;
+        for (int first = 0; first < runs.Count; first += PerBatch)
+        {
+            Raylib.SetShaderValue(shader, originLoc, new System.Numerics.Vector2(canvas.X, canvas.Bottom), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValueTexture(shader, colorLoc, new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetShaderValueTexture(shader, depthLoc, new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 });
+            Quads(runs, first, Math.Min(runs.Count, first + PerBatch), Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        GlNative.DepthFunc(GlNative.LessOrEqual);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// Fills the given rectangles of the framebuffer (rows counted down) with a colour at the far depth, as a clear
+    /// would, and writes <paramref name="stencilValue"/> into their stencil.
+    /// </summary>
+    public static void FillRuns(List<Redraw.PixelRect> runs, Color color, byte stencilValue)
+    {
+        Redraw.StencilMask.Write(stencilValue);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        GlNative.DepthFunc(GlNative.Always);
+        Quads(runs, 0, runs.Count, color);
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthFunc(GlNative.LessOrEqual);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// One quad per rectangle at z = -1, which the canvas's projection puts exactly at the far depth (1.0, what a
+    /// clear writes).
+    /// </summary>
+    static void Quads(List<Redraw.PixelRect> runs, int from, int to, Color color)
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = from; i < to; i++)
+        {
+            var r = runs[i];
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(r.X, r.Y, -1f);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(r.X, r.Bottom, -1f);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(r.Right, r.Bottom, -1f);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(r.Right, r.Y, -1f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void Dispose()
     {
         if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);

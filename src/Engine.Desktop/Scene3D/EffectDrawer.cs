@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grillwick.Engine.Core;
+using Grillwick.Engine.Desktop.Redraw;
 using Grillwick.Engine.Rendering;
 using Raylib_cs;
 using EBlend = Grillwick.Engine.Rendering.BlendMode;
@@ -12,54 +13,85 @@ namespace Grillwick.Engine.Desktop;
 /// <summary>
 /// Billboards, particles and trails as camera-facing quads in raylib's batch: one pass for
 /// see-through ones, one for additive ones, depth tested but not written, no per-frame allocation.
+/// The same walk over the quads either records each one (what it shows and the pixels it can touch) or draws it,
+/// so a frame drawn only where it changed draws just the quads that touch a changed tile.
 /// </summary>
 internal sealed class EffectDrawer
 {
     readonly ImageData softDot = MakeSoftDot(64);
     public int QuadCount { get; private set; }
 
-    public void Draw(ECamera camera, RenderWorld world, in Frustum frustum)
+    // The sink of the current walk: a log to record into, or (when null) the batch, limited to the changed tiles if any.
+    PaintLog? log;
+    ChangedTiles? changed;
+    ScreenFootprint screen;
+    object? source;
+    ImageData? texture;
+    EBlend blend;
+
+    /// <summary>Records every quad the camera would draw this frame.</summary>
+    public void Record(ECamera camera, RenderWorld world, in Frustum frustum, in ScreenFootprint footprint, PaintLog into)
     {
+        log = into;
+        screen = footprint;
+        Walk(camera, world, frustum);
+        log = null;
+    }
+
+    /// <summary>Draws the camera's quads (only those touching <paramref name="changedTiles"/>, when given).</summary>
+    public void Draw(ECamera camera, RenderWorld world, in Frustum frustum, in ScreenFootprint footprint, ChangedTiles? changedTiles)
+    {
+        changed = changedTiles;
+        screen = footprint;
         QuadCount = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Walk(camera, world, frustum);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        changed = null;
+        source = null;
+        texture = null;
+    }
+
+    bool Drawing => log == null;
+
+    void Walk(ECamera camera, RenderWorld world, in Frustum frustum)
+    {
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var eye = camera.Transform.Position;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         for (int pass = 0; pass < 2; pass++)
         {
-            var blend = pass == 0 ? EBlend.Alpha : EBlend.Additive;
-            Raylib.BeginBlendMode(pass == 0 ? RBlend.Alpha : RBlend.Additive);
+            blend = pass == 0 ? EBlend.Alpha : EBlend.Additive;
+            if (Drawing) Raylib.BeginBlendMode(pass == 0 ? RBlend.Alpha : RBlend.Additive);
             var billboards = world.Billboards;
             for (int i = 0; i < billboards.Count; i++)
             {
                 var b = billboards[i];
-                if (b.Blend == blend && camera.Draws(b.GameObject.Layer)) DrawBillboard(b, right, up, frustum);
+                if (b.Blend == blend && camera.Draws(b.GameObject.Layer)) Billboard(b, right, up, frustum);
             }
             var systems = world.ParticleSystems;
             for (int i = 0; i < systems.Count; i++)
             {
                 var ps = systems[i];
                 if (ps.Blend == blend && ps.RenderMode != ParticleRenderMode.Mesh && ps.ParticleCount > 0 && camera.Draws(ps.GameObject.Layer))
-                    DrawParticles(ps, right, up, eye);
+                    Particles(ps, right, up, eye);
             }
             var trails = world.Trails;
             for (int i = 0; i < trails.Count; i++)
             {
                 var t = trails[i];
-                if (t.Blend == blend && camera.Draws(t.GameObject.Layer)) DrawTrail(t, eye);
+                if (t.Blend == blend && camera.Draws(t.GameObject.Layer)) Trail(t, eye);
             }
-            Raylib.EndBlendMode();
+            if (Drawing) Raylib.EndBlendMode();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
     }
 
-    void DrawBillboard(Billboard b, Vector3 right, Vector3 up, in Frustum frustum)
+    void Billboard(Billboard b, Vector3 right, Vector3 up, in Frustum frustum)
     {
         var sprite = b.Sprite;
         if (sprite == null) return;
@@ -77,43 +109,36 @@ internal sealed class EffectDrawer
             float a = b.Rotation * MathUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
             (right, up) = (right * c + up * s, up * c - right * s);
         }
-        var tex = TextureCache.Get(sprite.Image);
+        var image = sprite.Image;
         var (sx, sy, sw, sh) = sprite.Rect;
-        float u0 = (float)sx / tex.Width, u1 = (float)(sx + sw) / tex.Width;
-        float v0 = (float)sy / tex.Height, v1 = (float)(sy + sh) / tex.Height;
+        float u0 = (float)sx / image.Width, u1 = (float)(sx + sw) / image.Width;
+        float v0 = (float)sy / image.Height, v1 = (float)(sy + sh) / image.Height;
         if (b.FlipX) (u0, u1) = (u1, u0);
         var origin = pos - right * (size.X * b.Pivot.X) - up * (size.Y * b.Pivot.Y);
         var w = right * size.X; var h = up * size.Y;
-        if (!b.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthTest(); }
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(b.Color);
-        Vertex(origin + h, u0, v0);
-        Vertex(origin, u0, v1);
-        Vertex(origin + w, u1, v1);
-        Vertex(origin + w + h, u1, v0);
-        Rlgl.End();
-        QuadCount++;
-        if (!b.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthTest(); }
+        if (Drawing && !b.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthTest(); }
+        Begin(b, image, b.DepthTest ? 0 : 1);
+        Quad(origin + h, origin, origin + w, origin + w + h, u0, v0, u1, v1, b.Color, b.Color);
+        End();
+        if (Drawing && !b.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthTest(); }
     }
 
-    void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up, Vector3 eye)
+    void Particles(ParticleSystem ps, Vector3 right, Vector3 up, Vector3 eye)
     {
-        var tex = ps.Sprite != null ? TextureCache.Get(ps.Sprite.Image) : TextureCache.Get(softDot);
+        var image = ps.Sprite?.Image ?? softDot;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (ps.Sprite != null)
         {
             var (sx, sy, sw, sh) = ps.Sprite.Rect;
-            u0 = (float)sx / tex.Width; u1 = (float)(sx + sw) / tex.Width;
-            v0 = (float)sy / tex.Height; v1 = (float)(sy + sh) / tex.Height;
+            u0 = (float)sx / image.Width; u1 = (float)(sx + sw) / image.Width;
+            v0 = (float)sy / image.Height; v1 = (float)(sy + sh) / image.Height;
         }
         bool local = ps.SimulationSpace == ParticleSpace.Local;
         var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
         bool stretched = ps.RenderMode == ParticleRenderMode.StretchedBillboard;
         var particles = ps.Particles;
 
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(ps, image, 0);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -142,25 +167,18 @@ internal sealed class EffectDrawer
                 a = up * half;
                 b = right * half;
             }
-            SetColor(p.Color);
-            Vertex(c + a - b, u0, v0);
-            Vertex(c - a - b, u0, v1);
-            Vertex(c - a + b, u1, v1);
-            Vertex(c + a + b, u1, v0);
-            QuadCount++;
+            Quad(c + a - b, c - a - b, c - a + b, c + a + b, u0, v0, u1, v1, p.Color, p.Color);
         }
-        Rlgl.End();
+        End();
     }
 
-    void DrawTrail(TrailRenderer t, Vector3 eye)
+    void Trail(TrailRenderer t, Vector3 eye)
     {
         int n = t.PointCount;
         bool head = t.Emitting && n > 0 && Vector3.DistanceSquared(t[n - 1].Position, t.HeadPosition) > 1e-8f;
         int total = n + (head ? 1 : 0);
         if (total < 2) return;
-        var tex = TextureCache.Get(softDot);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(t, softDot, 0);
         Vector3 prevLeft = default, prevRight = default;
         Color prevColor = default;
         for (int k = 0; k < total; k++)
@@ -175,20 +193,59 @@ internal sealed class EffectDrawer
             var color = t.ColorAt(age);
             var left = p - side;
             var right = p + side;
-            if (k > 0)
-            {
-                SetColor(prevColor); Vertex(prevLeft, 0f, 0.5f);
-                SetColor(color); Vertex(left, 0f, 0.5f);
-                SetColor(color); Vertex(right, 1f, 0.5f);
-                SetColor(prevColor); Vertex(prevRight, 1f, 0.5f);
-                QuadCount++;
-            }
+            // The soft dot's middle row: an edge that fades across the strip.
+            if (k > 0) Quad(prevLeft, left, right, prevRight, 0f, 0.5f, 1f, 0.5f, prevColor, color);
             prevLeft = left; prevRight = right; prevColor = color;
         }
-        Rlgl.End();
+        End();
     }
 
     static Vector3 TrailPosition(TrailRenderer t, int k, int n) => k < n ? t[k].Position : t.HeadPosition;
+
+    /// <summary>Starts the quads of one source with one texture (<paramref name="variant"/> tells draws of one source apart).</summary>
+    void Begin(object owner, ImageData image, int variant)
+    {
+        source = owner;
+        texture = image;
+        this.variant = variant;
+        if (!Drawing) return;
+        Rlgl.SetTexture(TextureCache.Get(image).Id);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    int variant;
+
+    void End()
+    {
+        if (Drawing) Rlgl.End();
+    }
+
+    /// <summary>
+    /// One quad: corners in drawing order, texture corners (<paramref name="v0"/> at the first and last corner), the
+    /// colour of the first and last corner and of the other two.
+    /// </summary>
+    void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u0, float v0, float u1, float v1, Color outer, Color inner)
+    {
+        var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
+        var max = Vector3.Max(Vector3.Max(p0, p1), Vector3.Max(p2, p3));
+        var footprint = screen.Of(Bounds.FromMinMax(min, max));
+        if (!Drawing)
+        {
+            var h = new ValueHash(5);
+            h.Add(p0); h.Add(p1); h.Add(p2); h.Add(p3);
+            h.Add(u0); h.Add(v0); h.Add(u1); h.Add(v1);
+            h.Add(outer); h.Add(inner);
+            h.Add((int)blend); h.Add(variant);
+            log!.Add(new PaintRecord(PaintKind.Particle, source, texture, null, texture!.Version, h.Value, footprint));
+            return;
+        }
+        if (changed != null && !changed.Touches(footprint)) return;
+        SetColor(outer); Vertex(p0, u0, v0);
+        SetColor(inner); Vertex(p1, u0, v1);
+        SetColor(inner); Vertex(p2, u1, v1);
+        SetColor(outer); Vertex(p3, u1, v0);
+        QuadCount++;
+    }
 
     static void SetColor(Color c)
     {

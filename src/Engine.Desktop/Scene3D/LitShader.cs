@@ -160,6 +160,17 @@ internal sealed class SceneLighting
         other.FogColor = FogColor; other.FogParams = FogParams;
     }
 
+    /// <summary>A digest of the lights in use (the unused slots are ignored): equal digests light a surface the same way.</summary>
+    public ulong Digest()
+    {
+        var h = new Redraw.ValueHash(7);
+        h.Add(AmbientSky); h.Add(AmbientGround); h.Add(FogColor); h.Add(FogParams);
+        h.Add(DirectionalCount); h.Add(PointCount);
+        for (int i = 0; i < DirectionalCount; i++) { h.Add(DirDirection[i]); h.Add(DirColor[i]); }
+        for (int i = 0; i < PointCount; i++) { h.Add(PointPosition[i]); h.Add(PointColor[i]); h.Add(PointRange[i]); }
+        return h.Value;
+    }
+
     /// <summary>True when both light a surface the same way (the unused slots are ignored).</summary>
     public bool SameAs(SceneLighting o)
     {

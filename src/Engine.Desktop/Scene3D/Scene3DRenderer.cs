@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grillwick.Engine.Core;
+using Grillwick.Engine.Desktop.Redraw;
 using Grillwick.Engine.Rendering;
 using Grillwick.Engine.UI;
 using Raylib_cs;
@@ -16,8 +17,13 @@ namespace Grillwick.Engine.Desktop;
 /// depth order, each clearing its viewport and drawing the render layers of its mask: solid meshes,
 /// then see-through meshes back to front, then particles, trails and billboards; finally the screen
 /// flashes over the whole canvas. Objects outside a camera's view are skipped by their bounding box.
-/// A camera that fills the canvas keeps a picture of its static scenery (<see cref="BackdropCache"/>) and,
-/// while that holds still, copies it in instead of clearing and drawing the scenery again.
+/// A camera that fills the canvas keeps a picture of its background and static scenery
+/// (<see cref="BackdropCache"/>) and, while that holds still, copies it in instead of clearing and drawing the
+/// scenery again.
+/// A frame is prepared before it is drawn: <see cref="Prepare"/> sorts out what each camera draws and writes a
+/// record of every draw into the frame's <see cref="PaintLog"/>, so the host can tell which pixels can differ from
+/// the last frame; <see cref="Draw"/> then draws the whole canvas, or only what touches the changed tiles (after
+/// <see cref="RestoreChanged"/> has put the background back there).
 /// </summary>
 internal sealed unsafe class Scene3DRenderer : IDisposable
 {
@@ -25,21 +31,17 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     readonly GpuMeshCache meshes = new();
     readonly EffectDrawer effects = new();
     readonly BackdropCopyShader backdropCopy = new();
-    readonly SceneLighting lighting = new();
     RMaterial material;
     ECamera[] order = new ECamera[8];
-    DrawItem[] transparent = new DrawItem[64];
-    DrawItem[] opaque = new DrawItem[128];
-    int opaqueCount;
-    DrawItem[] scenery = new DrawItem[64];
-    int sceneryCount;
+    CameraPass[] passes = new CameraPass[4];
+    int passCount;
     readonly Dictionary<ECamera, BackdropCache> backdrops = new();
     readonly List<ECamera> unusedBackdrops = new();
     uint targetFramebuffer;
     readonly NearFirstComparer nearFirst = new();
-    int transparentCount;
     readonly TransparentComparer byDistance = new();
     readonly CameraComparer byDepth = new();
+    RenderWorld? world;
 
     /// <summary>Counts of the last frame, for the frame-timing report.</summary>
     public int DrawCalls { get; private set; }
@@ -48,11 +50,48 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     public int BackdropReuses { get; private set; }
     public int Triangles { get; private set; }
 
+    /// <summary>
+    /// Whether the prepared frame can be drawn tile by tile over the last one: at most one camera, filling the canvas,
+    /// whose background and scenery are a kept picture (or no camera at all), so the background of any tile can be
+    /// put back from the picture.
+    /// </summary>
+    public bool CanRedrawChanges { get; private set; }
+
     struct DrawItem
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
         public float Distance;
+        public PixelRect Footprint;
+    }
+
+    /// <summary>What one camera draws this frame, worked out before anything is drawn.</summary>
+    sealed class CameraPass
+    {
+        public ECamera Camera = null!;
+        public int X, Y, W, H;
+        public Vector3 Eye;
+        public Frustum Frustum;
+        public ScreenFootprint Screen;
+        public readonly SceneLighting Lighting = new();
+        public BackdropCache? Backdrop;
+        public BackdropAction Action;
+        public DrawItem[] Opaque = new DrawItem[128];
+        public int OpaqueCount;
+        public DrawItem[] Transparent = new DrawItem[64];
+        public int TransparentCount;
+        public DrawItem[] Scenery = new DrawItem[64];
+        public int SceneryCount;
+
+        public void Release()
+        {
+            Camera = null!;
+            Backdrop = null;
+            Array.Clear(Opaque, 0, OpaqueCount);
+            Array.Clear(Transparent, 0, TransparentCount);
+            Array.Clear(Scenery, 0, SceneryCount);
+            OpaqueCount = TransparentCount = SceneryCount = 0;
+        }
     }
 
     public Scene3DRenderer()
@@ -67,54 +106,164 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     int targetWidth => area.Width;
     int targetHeight => area.Height;
 
+    /// <summary>The canvas in framebuffer pixels, rows counted down.</summary>
+    PixelRect CanvasPixels => new(area.X, area.Y, area.Width, area.Height);
+
+    // ------------------------------------------------------------------ preparing a frame
+
     /// <summary>
-    /// Draws every camera into the current framebuffer, where the canvas lies at <paramref name="canvas"/>.
-    /// <paramref name="clearCanvas"/> (when given) clears the canvas before anything is drawn, unless the first camera
-    /// puts back a kept picture, which replaces every pixel's colour and depth anyway: clearing first would cost
-    /// the rasteriser a fill of the whole canvas for nothing.
+    /// Works out what every camera draws this frame, where the canvas lies at <paramref name="canvas"/>, and records
+    /// each draw in <paramref name="log"/>. Nothing is drawn yet.
     /// </summary>
-    public void Render(Runtime runtime, CanvasArea canvas, Action? clearCanvas = null)
+    public void Prepare(Runtime runtime, CanvasArea canvas, PaintLog log)
     {
         area = canvas;
-        pendingCanvasClear = clearCanvas;
-        var world = runtime.Rendering;
+        world = runtime.Rendering;
         meshes.Tick();
         DrawCalls = 0; Culled = 0; EffectQuads = 0; BackdropReuses = 0; Triangles = 0;
-        RenderCameras(world, overInterface: false);
-        ClearCanvasIfPending();
-        ReleaseUnusedBackdrops();
-        DrawFlashes(world);
-    }
-
-    /// <summary>The cameras that draw over the interface (<see cref="ECamera.OverInterface"/>), after it has been issued.</summary>
-    public void RenderOverInterface(Runtime runtime, CanvasArea canvas)
-    {
-        area = canvas;
-        RenderCameras(runtime.Rendering, overInterface: true);
-    }
-
-    void RenderCameras(RenderWorld world, bool overInterface)
-    {
-        if (world.Cameras.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        targetFramebuffer = Rlgl.GetActiveFramebuffer();
-        var canvasProjection = Rlgl.GetMatrixProjection();
-        var canvasView = Rlgl.GetMatrixModelview();
+        for (int i = 0; i < passCount; i++) passes[i].Release();
+        passCount = 0;
         int n = SortCameras(world);
+        bool redrawable = n <= 1;
         for (int i = 0; i < n; i++)
         {
-            if (order[i].OverInterface == overInterface) RenderCamera(order[i], world, canvasProjection, canvasView);
+            var camera = order[i];
             order[i] = null!;
+            if (passCount == passes.Length) Array.Resize(ref passes, passes.Length * 2);
+            var pass = passes[passCount] ??= new CameraPass();
+            if (!Gather(pass, camera, world, log)) { pass.Release(); continue; }
+            passCount++;
+            // A camera over the interface is drawn after it, so a frame with one is drawn whole.
+            // Only a picture already kept can put the background back; a picture still to be drawn is drawn in a whole frame.
+            redrawable &= !camera.OverInterface && pass.Backdrop != null && pass.Action == BackdropAction.Reuse;
+        }
+        RecordFlashes(world, log);
+        ReleaseUnusedBackdrops();
+        CanRedrawChanges = redrawable;
+    }
+
+    int SortCameras(RenderWorld renderWorld)
+    {
+        int n = renderWorld.Cameras.Count;
+        if (order.Length < n) order = new ECamera[n * 2];
+        for (int i = 0; i < n; i++) order[i] = renderWorld.Cameras[i];
+        Array.Sort(order, 0, n, byDepth);
+        return n;
+    }
+
+    /// <summary>Sorts out one camera's draws; false when its viewport has no pixels.</summary>
+    bool Gather(CameraPass pass, ECamera camera, RenderWorld renderWorld, PaintLog log)
+    {
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.X * pixelScale), y = (int)MathF.Round(r.Y * pixelScale);
+        int w = (int)MathF.Round(r.Width * pixelScale), h = (int)MathF.Round(r.Height * pixelScale);
+        if (w <= 0 || h <= 0) return false;
+        pass.Camera = camera;
+        (pass.X, pass.Y, pass.W, pass.H) = (x, y, w, h);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        pass.Eye = eye;
+        pass.Frustum = camera.Frustum;
+        // The viewport counts rows up from the canvas's bottom; footprints count them down from the framebuffer's top.
+        var viewport = new PixelRect(area.X + x, area.Y + targetHeight - (y + h), w, h);
+        pass.Screen = new ScreenFootprint(view * projection, viewport);
+        GatherLights(renderWorld, eye, pass.Lighting);
+
+        // Background and scenery can be kept as a picture only by a camera that paints the whole target itself.
+        bool fullTarget = x == 0 && y == 0 && w == targetWidth && h == targetHeight && !camera.OverInterface;
+        var backdrop = fullTarget && camera.ClearFlags == CameraClearFlags.SolidColor && shader.IsValid && backdropCopy.IsValid ? BackdropFor(camera) : null;
+        backdrop?.Begin(camera, w, h, pass.Lighting);
+        pass.Backdrop = backdrop;
+
+        var renderers = renderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var mr = renderers[i];
+            var mesh = mr.Mesh; var mat = mr.Material;
+            if (mesh == null || mat == null || mesh.VertexCount == 0 || !camera.Draws(mr.GameObject.Layer)) continue;
+            var model = mr.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(model);
+            if (!pass.Frustum.Intersects(bounds)) { Culled++; continue; }
+            var item = new DrawItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward), Footprint = pass.Screen.Of(bounds) };
+            if (backdrop != null && mr.Static)
+            {
+                backdrop.Add(mr, model, mesh, mat);
+                Append(ref pass.Scenery, ref pass.SceneryCount, item);
+            }
+            else if (mat.Transparent) Append(ref pass.Transparent, ref pass.TransparentCount, item);
+            else Append(ref pass.Opaque, ref pass.OpaqueCount, item);
+        }
+        pass.Action = backdrop == null ? BackdropAction.DrawDirect : backdrop.Decide(pass.Lighting);
+        Array.Sort(pass.Opaque, 0, pass.OpaqueCount, nearFirst);
+        Array.Sort(pass.Transparent, 0, pass.TransparentCount, byDistance);
+
+        var lightDigest = pass.Lighting.Digest();
+        var v = new ValueHash(1);
+        v.Add(view); v.Add(projection); v.Add(x); v.Add(y); v.Add(w); v.Add(h);
+        v.Add((int)camera.ClearFlags); v.Add(camera.BackgroundColor); v.Add(camera.BackgroundBottomColor ?? EColor.Clear);
+        v.Add(lightDigest);
+        log.Add(new PaintRecord(PaintKind.View, camera, null, null, (int)pass.Action, v.Value, viewport));
+        // A picture redrawn, or scenery drawn directly, repaints the whole view.
+        if (backdrop != null) log.Add(new PaintRecord(PaintKind.Backdrop, backdrop, null, null, backdrop.Generation, 0, viewport));
+
+        for (int i = 0; i < pass.OpaqueCount; i++) RecordMesh(log, pass.Opaque[i], pass.Screen);
+        RecordMeshParticles(pass, renderWorld, log);
+        for (int i = 0; i < pass.TransparentCount; i++) RecordMesh(log, pass.Transparent[i], pass.Screen);
+        effects.Record(camera, renderWorld, pass.Frustum, pass.Screen, log);
+        return true;
+    }
+
+    static void RecordMesh(PaintLog log, in DrawItem item, in ScreenFootprint screen)
+    {
+        var mesh = item.Renderer.Mesh!;
+        var mat = item.Renderer.Material!;
+        var v = new ValueHash(2);
+        v.Add(item.World);
+        AddMaterial(ref v, mat);
+        log.Add(new PaintRecord(PaintKind.Mesh, mesh, mat, mat.Texture, mesh.Version, v.Value, item.Footprint, log.AddShape(mesh, item.World, screen)));
+    }
+
+    static void AddMaterial(ref ValueHash v, EMaterial mat)
+    {
+        v.Add(mat.BaseColor); v.Add(mat.Emissive); v.Add(mat.UseVertexColors); v.Add(mat.Unlit); v.Add(mat.Transparent);
+        v.Add((int)mat.Blend); v.Add(mat.DoubleSided); v.Add(mat.Specular); v.Add(mat.Shininess);
+        v.Add(mat.Texture?.Version ?? -1);
+    }
+
+    void RecordMeshParticles(CameraPass pass, RenderWorld renderWorld, PaintLog log)
+    {
+        var systems = renderWorld.ParticleSystems;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.RenderMode != ParticleRenderMode.Mesh || ps.Mesh == null || ps.ParticleCount == 0 || !pass.Camera.Draws(ps.GameObject.Layer)) continue;
+            var mat = ps.Material ?? DefaultParticleMaterial;
+            var particles = ps.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                if (!MeshParticle(ps, particles[i], pass.Frustum, out var model)) continue;
+                var v = new ValueHash(3);
+                v.Add(model);
+                AddMaterial(ref v, mat);
+                log.Add(new PaintRecord(PaintKind.MeshParticle, ps.Mesh, mat, mat.Texture, ps.Mesh.Version, v.Value, pass.Screen.Of(ps.Mesh.Bounds.Transformed(model))));
+            }
         }
     }
 
-    Action? pendingCanvasClear;
-
-    void ClearCanvasIfPending()
+    void RecordFlashes(RenderWorld renderWorld, PaintLog log)
     {
-        var clear = pendingCanvasClear;
-        pendingCanvasClear = null;
-        clear?.Invoke();
+        var flashes = renderWorld.Flashes;
+        for (int i = 0; i < flashes.Count; i++)
+        {
+            var c = flashes[i].CurrentColor;
+            if (c.A <= 0.002f) continue;
+            var v = new ValueHash(4);
+            v.Add(c);
+            v.Add((int)flashes[i].Blend);
+            log.Add(new PaintRecord(PaintKind.Flash, null, null, null, 0, v.Value, CanvasPixels));
+        }
     }
 
     void ReleaseUnusedBackdrops()
@@ -132,54 +281,88 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         unusedBackdrops.Clear();
     }
 
-    int SortCameras(RenderWorld world)
+    BackdropCache BackdropFor(ECamera camera)
     {
-        int n = world.Cameras.Count;
-        if (order.Length < n) order = new ECamera[n * 2];
-        for (int i = 0; i < n; i++) order[i] = world.Cameras[i];
-        Array.Sort(order, 0, n, byDepth);
-        return n;
+        if (!backdrops.TryGetValue(camera, out var cache)) backdrops[camera] = cache = new BackdropCache();
+        cache.UsedThisFrame = true;
+        return cache;
     }
 
-    void RenderCamera(ECamera camera, RenderWorld world, in Matrix4x4 canvasProjection, in Matrix4x4 canvasView)
+    static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
     {
-        var r = camera.PixelRect;
-        int x = (int)MathF.Round(r.X * pixelScale), y = (int)MathF.Round(r.Y * pixelScale);
-        int w = (int)MathF.Round(r.Width * pixelScale), h = (int)MathF.Round(r.Height * pixelScale);
-        if (w <= 0 || h <= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
 
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var frustum = camera.Frustum;
-        GatherLights(world, eye);
-        if (shader.IsValid) shader.SetScene(lighting, eye);
+    // ------------------------------------------------------------------ drawing a frame
 
-        // Scenery can be kept as a picture only by a camera that paints the whole target itself.
-        bool fullTarget = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
-        var backdrop = fullTarget && camera.ClearFlags == CameraClearFlags.SolidColor && shader.IsValid && backdropCopy.IsValid ? BackdropFor(camera) : null;
-        backdrop?.Begin(camera, w, h, lighting);
-
-        transparentCount = 0;
-        sceneryCount = 0;
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+    /// <summary>
+    /// Draws the prepared frame into the current framebuffer. <paramref name="clearCanvas"/> (when given) clears the
+    /// canvas before anything is drawn, unless the first camera puts back a kept picture, which replaces every pixel's
+    /// colour and depth anyway: clearing first would cost the rasteriser a fill of the whole canvas for nothing.
+    /// With <paramref name="changed"/>, only what touches those tiles is drawn (their background is already back).
+    /// </summary>
+    public void Draw(Action? clearCanvas, ChangedTiles? changed)
+    {
+        pendingCanvasClear = changed == null ? clearCanvas : null;
+        if (passCount > 0)
         {
-            var mr = renderers[i];
-            var mesh = mr.Mesh; var mat = mr.Material;
-            if (mesh == null || mat == null || mesh.VertexCount == 0 || !camera.Draws(mr.GameObject.Layer)) continue;
-            var model = mr.Transform.LocalToWorld;
-            var bounds = mesh.Bounds.Transformed(model);
-            if (!frustum.Intersects(bounds)) { Culled++; continue; }
-            var item = new DrawItem { Renderer = mr, World = model, Distance = Vector3.Dot(bounds.Center - eye, forward) };
-            if (backdrop != null && mr.Static)
+            Rlgl.DrawRenderBatchActive();
+            targetFramebuffer = Rlgl.GetActiveFramebuffer();
+            var canvasProjection = Rlgl.GetMatrixProjection();
+            var canvasView = Rlgl.GetMatrixModelview();
+            for (int i = 0; i < passCount; i++)
             {
-                backdrop.Add(mr, model, mesh, mat);
-                Append(ref scenery, ref sceneryCount, item);
+                if (passes[i].Camera.OverInterface) continue;
+                if (changed == null) DrawWhole(passes[i], canvasProjection, canvasView);
+                else DrawChanged(passes[i], changed, canvasProjection, canvasView);
             }
-            else Queue(item);
         }
+        ClearCanvasIfPending();
+        if (changed == null) DrawFlashes(world!);
+    }
 
-        var action = backdrop == null || sceneryCount == 0 ? BackdropAction.DrawDirect : backdrop.Decide(lighting);
+    /// <summary>The prepared cameras that draw over the interface (<see cref="ECamera.OverInterface"/>), after it has been issued.</summary>
+    public void RenderOverInterface()
+    {
+        bool any = false;
+        for (int i = 0; i < passCount; i++) any |= passes[i].Camera.OverInterface;
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        targetFramebuffer = Rlgl.GetActiveFramebuffer();
+        var canvasProjection = Rlgl.GetMatrixProjection();
+        var canvasView = Rlgl.GetMatrixModelview();
+        for (int i = 0; i < passCount; i++)
+            if (passes[i].Camera.OverInterface) DrawWhole(passes[i], canvasProjection, canvasView);
+    }
+
+    /// <summary>
+    /// Puts the background back into the given runs of changed tiles, with depth, and marks their pixels in the
+    /// stencil buffer with <paramref name="stencilValue"/>: the kept picture of the one camera, or the canvas colour
+    /// where there is no camera.
+    /// </summary>
+    public void RestoreChanged(List<PixelRect> runs, byte stencilValue, Raylib_cs.Color canvasColor)
+    {
+        if (passCount > 0 && passes[0].Backdrop is { } backdrop) backdrop.DrawRuns(backdropCopy, area, runs, stencilValue);
+        else BackdropCopyShader.FillRuns(runs, canvasColor, stencilValue);
+    }
+
+    Action? pendingCanvasClear;
+
+    void ClearCanvasIfPending()
+    {
+        var clear = pendingCanvasClear;
+        pendingCanvasClear = null;
+        clear?.Invoke();
+    }
+
+    void DrawWhole(CameraPass pass, in Matrix4x4 canvasProjection, in Matrix4x4 canvasView)
+    {
+        var camera = pass.Camera;
+        int x = pass.X, y = pass.Y, w = pass.W, h = pass.H;
+        if (shader.IsValid) shader.SetScene(pass.Lighting, pass.Eye);
+        var action = pass.Action;
+        var backdrop = pass.Backdrop;
         // The first camera's kept picture covers the canvas (only a full-canvas camera keeps one).
         if (action == BackdropAction.DrawDirect) ClearCanvasIfPending();
         else pendingCanvasClear = null;
@@ -189,9 +372,14 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             {
                 var window = area;
                 area = CanvasArea.Whole(w, h, pixelScale);
+                // The picture's own 2D matrices (the background's gradient is drawn with them), not the window's.
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.LoadIdentity();
+                Rlgl.Ortho(0, w, h, 0, 0, 1);
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
                 BeginCamera(camera, x, y, w, h);
-                DrawScenery();
-                sceneryCount = 0;
+                DrawScenery(pass);
                 backdrop.EndRefresh(targetFramebuffer);
                 area = window;
                 RestoreCanvasState(canvasProjection, canvasView);
@@ -201,19 +389,15 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         if (action == BackdropAction.DrawDirect)
         {
             BeginCamera(camera, x, y, w, h);
-            if (sceneryCount > 0)
+            if (pass.SceneryCount > 0)
             {
                 // Scenery not kept as a picture this frame (the camera is moving, say) is drawn first and handed to
                 // the rasteriser at once, which then fills the big painted layers while the rest is issued. Its
                 // see-through parts are sorted in with everything else.
-                int solid = SolidSceneryFirst();
-                for (int i = solid; i < sceneryCount; i++)
-                {
-                    Queue(scenery[i]);
-                    scenery[i].Renderer = null!;
-                }
-                DrawOpaque(scenery, solid);
-                sceneryCount = 0;
+                int solid = SolidSceneryFirst(pass);
+                for (int i = solid; i < pass.SceneryCount; i++) Append(ref pass.Transparent, ref pass.TransparentCount, pass.Scenery[i]);
+                Array.Sort(pass.Transparent, 0, pass.TransparentCount, byDistance);
+                DrawOpaque(pass.Scenery, solid, null);
                 Rlgl.DrawRenderBatchActive();
                 GlNative.Flush();
             }
@@ -224,29 +408,36 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             // The rasteriser copies the picture (a whole-canvas pass) while the rest of the scene is issued.
             GlNative.Flush();
             BackdropReuses++;
-            for (int i = 0; i < sceneryCount; i++) scenery[i].Renderer = null!;
-            sceneryCount = 0;
             SetCameraState(camera, x, y, w, h);
         }
+        DrawDynamic(pass, null);
+        RestoreCanvasState(canvasProjection, canvasView);
+    }
 
-        DrawOpaque(opaque, opaqueCount);
-        opaqueCount = 0;
+    void DrawChanged(CameraPass pass, ChangedTiles changed, in Matrix4x4 canvasProjection, in Matrix4x4 canvasView)
+    {
+        if (shader.IsValid) shader.SetScene(pass.Lighting, pass.Eye);
+        SetCameraState(pass.Camera, pass.X, pass.Y, pass.W, pass.H);
+        DrawDynamic(pass, changed);
+        RestoreCanvasState(canvasProjection, canvasView);
+    }
 
+    /// <summary>Everything of a camera that is not background: solid meshes, mesh particles, see-through meshes, effects.</summary>
+    void DrawDynamic(CameraPass pass, ChangedTiles? changed)
+    {
+        DrawOpaque(pass.Opaque, pass.OpaqueCount, changed);
         // Mesh particles are solid little things: crumbs, coins, fragments.
-        var systems = world.ParticleSystems;
+        var systems = world!.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (ps.RenderMode == ParticleRenderMode.Mesh && ps.Mesh != null && ps.ParticleCount > 0 && camera.Draws(ps.GameObject.Layer))
-                DrawMeshParticles(ps, frustum);
+            if (ps.RenderMode == ParticleRenderMode.Mesh && ps.Mesh != null && ps.ParticleCount > 0 && pass.Camera.Draws(ps.GameObject.Layer))
+                DrawMeshParticles(ps, pass, changed);
         }
-
-        DrawTransparent(transparent, 0, transparentCount);
-        transparentCount = 0;
-        effects.Draw(camera, world, frustum);
+        DrawTransparent(pass.Transparent, 0, pass.TransparentCount, changed);
+        effects.Draw(pass.Camera, world, pass.Frustum, pass.Screen, changed);
         EffectQuads += effects.QuadCount;
         Rlgl.DrawRenderBatchActive();
-        RestoreCanvasState(canvasProjection, canvasView);
     }
 
     /// <summary>Back to the 2D drawing of the canvas: its matrices, the whole framebuffer, no depth test.</summary>
@@ -256,25 +447,6 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         Rlgl.SetMatrixModelView(canvasView);
         Rlgl.Viewport(0, 0, area.FramebufferWidth, area.FramebufferHeight);
         Rlgl.DisableDepthTest();
-    }
-
-    BackdropCache BackdropFor(ECamera camera)
-    {
-        if (!backdrops.TryGetValue(camera, out var cache)) backdrops[camera] = cache = new BackdropCache();
-        cache.UsedThisFrame = true;
-        return cache;
-    }
-
-    void Queue(in DrawItem item)
-    {
-        if (item.Renderer.Material!.Transparent) Append(ref transparent, ref transparentCount, item);
-        else Append(ref opaque, ref opaqueCount, item);
-    }
-
-    static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
-    {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = item;
     }
 
     void BeginCamera(ECamera camera, int x, int y, int w, int h)
@@ -293,48 +465,50 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     }
 
     /// <summary>The static scenery into the cached picture: solid layers nearest first, then see-through ones back to front.</summary>
-    void DrawScenery()
+    void DrawScenery(CameraPass pass)
     {
-        int solid = SolidSceneryFirst();
-        DrawOpaque(scenery, solid);
-        DrawTransparent(scenery, solid, sceneryCount - solid);
+        int solid = SolidSceneryFirst(pass);
+        Array.Sort(pass.Scenery, 0, solid, nearFirst);
+        Array.Sort(pass.Scenery, solid, pass.SceneryCount - solid, byDistance);
+        DrawOpaque(pass.Scenery, solid, null);
+        DrawTransparent(pass.Scenery, solid, pass.SceneryCount - solid, null);
     }
 
-    /// <summary>Moves the solid scenery to the front of the list; returns how many there are.</summary>
-    int SolidSceneryFirst()
+    /// <summary>Moves the solid scenery to the front of the list (nearest first); returns how many there are.</summary>
+    int SolidSceneryFirst(CameraPass pass)
     {
+        var scenery = pass.Scenery;
         int solid = 0;
-        for (int i = 0; i < sceneryCount; i++)
+        for (int i = 0; i < pass.SceneryCount; i++)
             if (!scenery[i].Renderer.Material!.Transparent) (scenery[solid], scenery[i]) = (scenery[i], scenery[solid++]);
+        Array.Sort(scenery, 0, solid, nearFirst);
         return solid;
     }
 
-    // Opaque things nearest first: the depth test then skips the hidden parts of the backdrop behind them,
-    // which is most of the software rasteriser's work.
-    void DrawOpaque(DrawItem[] items, int count)
+    // Opaque things nearest first (sorted when prepared): the depth test then skips the hidden parts of the
+    // backdrop behind them, which is most of the software rasteriser's work.
+    void DrawOpaque(DrawItem[] items, int count, ChangedTiles? changed)
     {
-        Array.Sort(items, 0, count, nearFirst);
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
+            if (changed != null && !changed.Touches(item.Footprint)) continue;
             DrawMesh(item.Renderer.Mesh!, item.Renderer.Material!, item.World);
-            item.Renderer = null!;
         }
     }
 
-    void DrawTransparent(DrawItem[] items, int start, int count)
+    void DrawTransparent(DrawItem[] items, int start, int count, ChangedTiles? changed)
     {
         if (count == 0) return;
-        Array.Sort(items, start, count, byDistance);
         Rlgl.DisableDepthMask();
         for (int i = start; i < start + count; i++)
         {
             ref var item = ref items[i];
+            if (changed != null && !changed.Touches(item.Footprint)) continue;
             var mat = item.Renderer.Material!;
             Raylib.BeginBlendMode(mat.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             DrawMesh(item.Renderer.Mesh!, mat, item.World);
             Raylib.EndBlendMode();
-            item.Renderer = null!;
         }
         Rlgl.EnableDepthMask();
     }
@@ -392,27 +566,34 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         else if (mirrored) Rlgl.SetCullFace(1);
     }
 
-    void DrawMeshParticles(ParticleSystem ps, in Frustum frustum)
+    /// <summary>Where a mesh particle stands, or false when it is invisible or out of view.</summary>
+    static bool MeshParticle(ParticleSystem ps, in Particle p, in Frustum frustum, out Matrix4x4 model)
+    {
+        model = default;
+        if (p.Size <= 0f) return false;
+        bool local = ps.SimulationSpace == ParticleSpace.Local;
+        var pos = local ? Vector3.Transform(p.Position, ps.Transform.LocalToWorld) : p.Position;
+        float meshRadius = ps.Mesh!.Bounds.Extents.Length();
+        if (!frustum.Intersects(pos, meshRadius * p.Size)) return false;
+        model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
+        return true;
+    }
+
+    void DrawMeshParticles(ParticleSystem ps, CameraPass pass, ChangedTiles? changed)
     {
         var mat = ps.Material ?? DefaultParticleMaterial;
-        bool local = ps.SimulationSpace == ParticleSpace.Local;
-        var toWorld = local ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
         var particles = ps.Particles;
-        float meshRadius = ps.Mesh!.Bounds.Extents.Length();
         for (int i = 0; i < particles.Length; i++)
         {
-            ref readonly var p = ref particles[i];
-            if (p.Size <= 0f) continue;
-            var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            if (!frustum.Intersects(pos, meshRadius * p.Size)) continue;
-            var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromAxisAngle(p.Axis, p.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(pos);
-            DrawMesh(ps.Mesh, mat, model);
+            if (!MeshParticle(ps, particles[i], pass.Frustum, out var model)) continue;
+            if (changed != null && !changed.Touches(pass.Screen.Of(ps.Mesh!.Bounds.Transformed(model)))) continue;
+            DrawMesh(ps.Mesh!, mat, model);
         }
     }
 
     static readonly EMaterial DefaultParticleMaterial = new() { Name = "Particle" };
 
-    void GatherLights(RenderWorld world, Vector3 eye)
+    static void GatherLights(RenderWorld renderWorld, Vector3 eye, SceneLighting lighting)
     {
         var sky = Vector3.Zero; var ground = Vector3.Zero;
         bool anyAmbient = false;
@@ -420,7 +601,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         lighting.PointCount = 0;
         Span<float> dirScore = stackalloc float[LitShader.MaxDirectional];
         Span<float> pointScore = stackalloc float[LitShader.MaxPoint];
-        var lights = world.Lights;
+        var lights = renderWorld.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
@@ -466,7 +647,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         }
         lighting.AmbientSky = sky;
         lighting.AmbientGround = ground;
-        var fog = world.ActiveFog;
+        var fog = renderWorld.ActiveFog;
         lighting.FogColor = fog != null ? new Vector3(fog.Color.R, fog.Color.G, fog.Color.B) : Vector3.Zero;
         lighting.FogParams = fog != null ? new Vector3(fog.StartDistance, fog.EndDistance, 1f) : Vector3.Zero;
     }
@@ -482,9 +663,9 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         return weakest;
     }
 
-    void DrawFlashes(RenderWorld world)
+    void DrawFlashes(RenderWorld renderWorld)
     {
-        var flashes = world.Flashes;
+        var flashes = renderWorld.Flashes;
         for (int i = 0; i < flashes.Count; i++)
         {
             var f = flashes[i];
@@ -498,6 +679,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < passCount; i++) passes[i].Release();
         foreach (var cache in backdrops.Values) cache.Dispose();
         backdrops.Clear();
         backdropCopy.Dispose();

@@ -28,11 +28,17 @@ internal sealed unsafe class GlyphBucket : IDisposable
     public int PendingCount => queue.Count;
     public int GlyphCount => entries.Count;
     public int PageCount => pages.Count;
+    /// <summary>How many times a page was added or replaced: glyphs drawn before may look different afterwards.</summary>
+    public int Uploads { get; private set; }
 
-    public GlyphBucket(IReadOnlyList<FontFace> faces, float em)
+    /// <summary>The rim these glyphs are baked as, or none for the glyphs themselves.</summary>
+    public GlyphRim Rim { get; }
+
+    public GlyphBucket(IReadOnlyList<FontFace> faces, float em, GlyphRim rim = default)
     {
         this.faces = faces;
         Em = em;
+        Rim = rim;
         rasterScale = faces.Select(f => f.RasterScale(f.RasterSizeFor(em))).ToArray();
     }
 
@@ -67,7 +73,9 @@ internal sealed unsafe class GlyphBucket : IDisposable
         var keys = TakePending(max);
         if (keys.Count == 0) return 0;
         keys.RemoveAll(entries.ContainsKey);
-        AddToOpenPage(GlyphRasterizer.Rasterize(faces, Em, keys));
+        var raster = GlyphRasterizer.Rasterize(faces, Em, keys);
+        if (!Rim.IsNone) GlyphRims.Apply(raster, Rim);
+        AddToOpenPage(raster);
         return keys.Count;
     }
 
@@ -175,6 +183,7 @@ internal sealed unsafe class GlyphBucket : IDisposable
         if (image.Mipmaps <= 1) Mipmaps.Generate(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        Uploads++;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         if (replace >= 0)
         {

@@ -4,6 +4,7 @@ using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Localization;
 using Grillwick.Engine.UI;
 using Raylib_cs;
+using UIText = Grillwick.Engine.UI.Text;
 using RColor = Raylib_cs.Color;
 
 namespace Grillwick.Engine.Desktop.Text;
@@ -48,6 +49,25 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     public MergedFontProvider(FontChain chain) => this.chain = chain;
 
     public float Measure(string text, float size) => chain.Measure(text, size);
+
+    int generation, uploadsSeen;
+    bool drewStandIns, drewStandInsBefore;
+
+    /// <summary>
+    /// Changes when text on screen may look different without its letters changing: glyphs arrived that an earlier
+    /// frame had to draw from another size (or leave out), or the ideographs' forms changed with the language.
+    /// </summary>
+    public int Generation => generation;
+
+    void NoteUploads()
+    {
+        int uploads = 0;
+        foreach (var b in buckets) if (b != null) uploads += b.Uploads;
+        foreach (var b in rimList) uploads += b.Uploads;
+        if (uploads == uploadsSeen) return;
+        uploadsSeen = uploads;
+        if (drewStandInsBefore) generation++;
+    }
     public float LineHeight(float size) => size * LineHeightEm;
 
     /// <summary>The index of the raster size used for text whose em is <paramref name="emPixels"/> on screen.</summary>
@@ -69,21 +89,30 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     {
         pixelScale = windowPixelsPerUnit > 0 ? windowPixelsPerUnit : 1f;
         var language = Localizer.Current.CurrentLanguage ?? "";
-        chain.ChineseIdeographs = language.StartsWith("Chinese", StringComparison.OrdinalIgnoreCase) ||
-                                  language.StartsWith("zh", StringComparison.OrdinalIgnoreCase);
+        bool chinese = language.StartsWith("Chinese", StringComparison.OrdinalIgnoreCase) ||
+                       language.StartsWith("zh", StringComparison.OrdinalIgnoreCase);
+        if (chinese != chain.ChineseIdeographs) generation++;
+        drewStandInsBefore = drewStandIns;
+        drewStandIns = false;
+        chain.ChineseIdeographs = chinese;
         bool urgent = false;
         foreach (var cmd in list.Commands)
         {
             if (cmd.Kind != UIDrawKind.Text || cmd.Lines == null) continue;
             int index = SizeIndexFor(cmd.FontSize * pixelScale);
             var bucket = Bucket(index);
+            var rim = cmd.TextOutline.A > 0.001f ? RimBucket(index, GlyphRim.Of(UIText.OutlineReach(cmd.FontSize) * pixelScale)) : null;
             foreach (var line in cmd.Lines)
                 foreach (var run in line.Runs)
+                {
                     urgent |= RequestMissing(index, bucket, run.text);
+                    if (rim != null) RequestRim(rim, run.text);
+                }
         }
         var clock = Stopwatch.StartNew();
         AdoptPreloaded(FrameBudget / 2);
         RasterisePending((urgent ? UrgentFrameBudget : FrameBudget) - clock.Elapsed);
+        NoteUploads();
     }
 
     /// <summary>Queues every glyph of <paramref name="text"/> that the size lacks; true if one has no stand-in at another size.</summary>
@@ -100,14 +129,25 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
         return unmatched;
     }
 
+    /// <summary>Queues the rim glyphs of <paramref name="text"/> that are not baked yet (the plain glyphs stand in meanwhile).</summary>
+    void RequestRim(GlyphBucket rim, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var choice = chain.Resolve(rune.Value);
+            if (choice.IsVisible && !rim.Has(choice.Key)) rim.Request(choice.Key);
+        }
+    }
+
     /// <summary>Rasterises queued glyphs, smaller sizes first, until the budget is spent; returns how many it made.</summary>
     public int RasterisePending(TimeSpan budget)
     {
         var clock = Stopwatch.StartNew();
         int made = 0;
-        for (int i = 0; i < buckets.Length; i++)
+        // The glyphs themselves first, then the rims, which plain glyphs can stand in for.
+        for (int i = 0; i < buckets.Length + rimList.Count; i++)
         {
-            var b = buckets[i];
+            var b = i < buckets.Length ? buckets[i] : rimList[i - buckets.Length];
             while (b != null && b.PendingCount > 0)
             {
                 double left = budget.TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
@@ -185,13 +225,18 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     List<int> KeysOf(IEnumerable<int> codepoints) =>
         codepoints.Distinct().Select(chain.Resolve).Where(c => c.IsVisible).Select(c => c.Key).Distinct().Order().ToList();
 
-    public void Draw(string text, Vector2 position, float size, RColor color)
+    public void Draw(string text, Vector2 position, float size, RColor color) => DrawRun(text, position, size, color, GlyphRim.None);
+
+    /// <summary>The rim of outlined text, <paramref name="reach"/> canvas units round its glyphs, from baked rim glyphs.</summary>
+    public void DrawRim(string text, Vector2 position, float size, RColor color, float reach) =>
+        DrawRun(text, position, size, color, GlyphRim.Of(reach * pixelScale));
+
+    void DrawRun(string text, Vector2 position, float size, RColor color, GlyphRim rim)
     {
         float emPixels = size * pixelScale;
         if (emPixels < 0.5f || text.Length == 0) return;
         int index = SizeIndexFor(emPixels);
-        var bucket = Bucket(index);
-        float inverse = 1f / pixelScale;
+        var bucket = rim.IsNone ? Bucket(index) : RimBucket(index, rim);
         float originX = position.X * pixelScale;
         float baseline = MathF.Round((position.Y + BaselineEm * size) * pixelScale);
         float pen = 0;
@@ -201,27 +246,51 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
             var choice = chain.Resolve(rune.Value);
             if (choice.IsVisible)
             {
-                var from = bucket;
-                if (!bucket.TryGet(choice.Key, out var entry))
+                var face = faces[choice.Face];
+                if (bucket.TryGet(choice.Key, out var entry)) Place(bucket, entry, face, choice.Face, emPixels, originX + pen, baseline, color);
+                else
                 {
+                    // Drawn from what there is until the glyph's turn comes, and drawn again then.
                     bucket.Request(choice.Key);
-                    from = Fallback(index, choice.Key, out entry);
-                }
-                if (from != null && entry.Page >= 0)
-                {
-                    var face = faces[choice.Face];
-                    float k = face.WantedScale(emPixels) / from.RasterScale(choice.Face);
-                    bool exact = MathF.Abs(k - 1f) < 0.01f;
-                    float x = MathF.Round(originX + pen + entry.Left * k);
-                    float y = baseline - MathF.Round(face.RaiseEm * emPixels) + entry.Top * k;
-                    if (exact) y = MathF.Round(y);
-                    var src = entry.Source;
-                    var dst = new Rectangle(x * inverse, y * inverse, src.Width * k * inverse, src.Height * k * inverse);
-                    Raylib.DrawTexturePro(from.Page(entry.Page), src, dst, Vector2.Zero, 0f, color);
+                    drewStandIns = true;
+                    var from = Bucket(index);
+                    if (!from.TryGet(choice.Key, out entry)) from = Fallback(index, choice.Key, out entry);
+                    if (from != null)
+                    {
+                        if (rim.IsNone) Place(from, entry, face, choice.Face, emPixels, originX + pen, baseline, color);
+                        else foreach (var (ox, oy) in rim.Offsets()) Place(from, entry, face, choice.Face, emPixels, originX + pen + ox, baseline + MathF.Round(oy), color);
+                    }
                 }
             }
             pen += choice.AdvanceEm * emPixels;
         }
+    }
+
+    /// <summary>One glyph of <paramref name="from"/> with its pen at <paramref name="penX"/> on the baseline (window pixels).</summary>
+    void Place(GlyphBucket from, in GlyphEntry entry, FontFace face, int faceIndex, float emPixels, float penX, float baseline, RColor color)
+    {
+        if (entry.Page < 0) return;
+        float inverse = 1f / pixelScale;
+        float k = face.WantedScale(emPixels) / from.RasterScale(faceIndex);
+        bool exact = MathF.Abs(k - 1f) < 0.01f;
+        float x = MathF.Round(penX + entry.Left * k);
+        float y = baseline - MathF.Round(face.RaiseEm * emPixels) + entry.Top * k;
+        if (exact) y = MathF.Round(y);
+        var src = entry.Source;
+        var dst = new Rectangle(x * inverse, y * inverse, src.Width * k * inverse, src.Height * k * inverse);
+        Raylib.DrawTexturePro(from.Page(entry.Page), src, dst, Vector2.Zero, 0f, color);
+    }
+
+    readonly Dictionary<(int size, GlyphRim rim), GlyphBucket> rimBuckets = new();
+    readonly List<GlyphBucket> rimList = new();
+
+    GlyphBucket RimBucket(int index, GlyphRim rim)
+    {
+        if (rimBuckets.TryGetValue((index, rim), out var bucket)) return bucket;
+        bucket = new GlyphBucket(chain.Faces, RasterSizes[index], rim);
+        rimBuckets[(index, rim)] = bucket;
+        rimList.Add(bucket);
+        return bucket;
     }
 
     /// <summary>The nearest other size that already has the glyph, larger sizes first.</summary>
@@ -250,5 +319,8 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
         preloader?.Dispose();
         preloader = null;
         for (int i = 0; i < buckets.Length; i++) { buckets[i]?.Dispose(); buckets[i] = null; }
+        foreach (var b in rimList) b.Dispose();
+        rimList.Clear();
+        rimBuckets.Clear();
     }
 }

@@ -8,7 +8,17 @@ namespace Grillwick.Engine.Hosting;
 /// <summary>Start-up shared by the hosts: data folder, log file, settings store, randomness.</summary>
 public static class HostSetup
 {
-    public static void Prepare(Runtime runtime, HostOptions options)
+    /// <summary>
+    /// Opens the profile store on a worker, for a host that has other start-up work to do meanwhile; hand the task
+    /// to <see cref="Prepare"/>. Null when the options name no data folder.
+    /// </summary>
+    public static Task<ISettingsStore>? StartOpeningStore(HostOptions options)
+    {
+        var path = options.DataFolder?.ProfilePath;
+        return path == null ? null : Task.Run(() => OpenStore(path));
+    }
+
+    public static void Prepare(Runtime runtime, HostOptions options, Task<ISettingsStore>? openingStore = null)
     {
         runtime.IsDevelopmentBuild = options.Development;
         runtime.Random = new SeededRandom(options.RandomSeed ?? Environment.TickCount);
@@ -19,7 +29,9 @@ public static class HostSetup
             runtime.DataFolder = folder;
             if (folder.NotWritable != null) Log.Warning(folder.NotWritable);
             DeviceId.Folder = folder.Path;
-            runtime.Store = OpenStore(folder.ProfilePath);
+            runtime.Store = openingStore != null && options.DataFolder == folder
+                ? openingStore.GetAwaiter().GetResult()
+                : OpenStore(folder.ProfilePath);
         }
     }
 

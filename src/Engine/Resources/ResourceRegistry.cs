@@ -54,10 +54,12 @@ public sealed class ResourceRegistry
             Log.Error($"resource not found: {path}");
             return null;
         }
+        double started = StartupMarks.Now;
         try { asset = factory(); }
         catch (Exception e) { Log.Error($"resource '{path}' failed to load: {e.Message}"); return null; }
         if (asset == null) { Log.Error($"resource '{path}' produced nothing"); return null; }
         lock (gate) loaded[path] = asset;
+        StartupMarks.Loaded(path, StartupMarks.Now - started);
         return Cast<T>(path, asset);
     }
 

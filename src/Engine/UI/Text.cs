@@ -23,6 +23,9 @@ public sealed class Text : Graphic
     /// <summary>A dark rim around glyphs, for text over busy backgrounds.</summary>
     public Color Outline { get; set; } = Color.Clear;
 
+    /// <summary>How far the rim of outlined text reaches beyond its glyphs, in canvas units, at a font size.</summary>
+    public static float OutlineReach(float fontSize) => MathF.Max(1f, fontSize / 18f);
+
     public Text() { RaycastTarget = false; }
 
     // Layout is cached until the text, size or rectangle changes.

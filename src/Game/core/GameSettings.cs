@@ -56,6 +56,8 @@ public sealed class GameSettings
 
     // ---------------------------------------------------------------- the desktop window
 
+    /// <summary>Log every phase of the start with its time since the process started.</summary>
+    public bool StartupTimings { get; init; }
     /// <summary>Log frame-time figures when the window closes.</summary>
     public bool FrameTimings { get; init; }
     /// <summary>Frames left out of the figures at the start.</summary>
@@ -136,6 +138,7 @@ public sealed class GameSettings
             RealtimeGameVersionRelease = Text("REALTIME_GAME_VERSION_RELEASE", d.RealtimeGameVersionRelease),
             AdsAvailable = Switch("ADS_AVAILABLE", d.AdsAvailable),
             AdsFill = Switch("ADS_FILL", d.AdsFill),
+            StartupTimings = Switch("STARTUP_TIMINGS", d.StartupTimings),
             FrameTimings = Switch("FRAME_TIMINGS", d.FrameTimings),
             FrameTimingsWarmup = Number("FRAME_TIMINGS_WARMUP", d.FrameTimingsWarmup, min: 0),
             FrameDump = Optional("FRAME_DUMP", d.FrameDump),

@@ -181,6 +181,29 @@ public sealed class SoundLibraryTests : IDisposable
     }
 
     [Fact]
+    public async Task TheEndOfARunWaitsForClipsStillBeingMadeSoTheCacheIsWhole()
+    {
+        using var gate = new ManualResetEventSlim();
+        var cache = new SoundCache(folder);
+        var slow = Tone("Slow", gate: gate);
+        var library = new SoundLibrary(new[] { Tone("Quick"), slow }, cache);
+        _ = library.Start();
+        // The run ends while a clip is still being made: a short limit gives up, leaving no file behind.
+        Assert.False(library.FinishCaching(TimeSpan.FromMilliseconds(50)));
+        Assert.False(File.Exists(cache.FileFor(slow)));
+
+        var finishing = Task.Run(() => library.FinishCaching(TimeSpan.FromSeconds(30)));
+        await Task.Delay(50);
+        Assert.False(finishing.IsCompleted);
+        gate.Set();
+        Assert.True(await finishing.WaitAsync(TimeSpan.FromSeconds(30)));
+        var next = new SoundLibrary(new[] { Tone("Quick"), Tone("Slow") }, new SoundCache(folder));
+        await next.Ready;
+        Assert.Equal(2, next.LoadedFromCache);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
     public void CacheFilesStayInsideTheCacheFolderWhateverTheName()
     {
         var cache = new SoundCache(folder);

@@ -17,6 +17,12 @@ public static class GameSounds
     /// <summary>The library once the game is installed; null before.</summary>
     public static SoundLibrary? Library { get { lock (gate) return shared; } }
 
+    /// <summary>How long the end of a run waits for clips still being made, so the cache is whole at the next start.</summary>
+    public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(30);
+
+    /// <summary>Called as the process ends: see <see cref="SoundLibrary.FinishCaching"/>.</summary>
+    public static void FinishCaching() => Library?.FinishCaching(ExitWait);
+
     /// <summary>Puts another library in place of the process-wide one (tests); returns the one it replaced.</summary>
     internal static SoundLibrary? Swap(SoundLibrary? library)
     {

@@ -58,6 +58,23 @@ public sealed class SoundLibrary
         }
     }
 
+    /// <summary>
+    /// Lets the clips still being made finish, so their files reach the disk cache, before the process ends (its
+    /// workers would die with it, and the next start would make them again). Waits at most <paramref name="limit"/>;
+    /// false when clips were still unfinished then. Nothing to wait for without a cache.
+    /// </summary>
+    public bool FinishCaching(TimeSpan limit)
+    {
+        if (cache == null) return true;
+        var work = Start();
+        if (work.IsCompleted) return true;
+        int left = entries.Values.Count(e => !e.Done.Task.IsCompleted);
+        Log.Info($"sounds: finishing {left} clip(s) for the cache before exit");
+        if (work.Wait(limit)) return true;
+        Log.Warning($"sounds: {entries.Values.Count(e => !e.Done.Task.IsCompleted)} clip(s) still unfinished after {limit.TotalSeconds:0} s; they are made at the next start");
+        return false;
+    }
+
     public bool Contains(string path) => entries.ContainsKey(path);
 
     /// <summary>A clip of this library that is not made yet.</summary>
@@ -105,7 +122,8 @@ public sealed class SoundLibrary
     void RenderAll()
     {
         var clock = Stopwatch.StartNew();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // A few cores are left to the start itself (the game's thread, the atlases, the embedded server).
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 4) };
         // No buffering: workers take clips strictly in the given order, so the first ones needed come first.
         var partitioner = Partitioner.Create(definitions, EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(partitioner, options, d => Make(entries[d.Path]));
