@@ -160,6 +160,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     static readonly float[] PreloadSizes = { 24f, 36f, 48f };
+    // The terms without the largest size: a CJK language's ideographs at 48 px take a few pages of their own, and
+    // text shown that large is drawn from 36 px until its own glyphs are rasterised.
+    static readonly float[] LanguagePreloadSizes = { 24f, 36f };
     static Action? preloadOnLanguageChange;
     // Set by whichever thread changes the language; the preload is started on the host's thread, between frames.
     static volatile bool languageChanged;
@@ -172,7 +175,7 @@ public sealed class DesktopHost : IDisposable
         if (Localizer.Current is TermTableLocalizer terms)
             texts = texts.Concat(terms.Table.TextsIn(terms.CurrentLanguage, TermTableLocalizer.FallbackLanguage));
         var set = GlyphSets.Of(texts);
-        fonts.PreloadInBackground(set, PreloadSizes);
+        fonts.PreloadInBackground(set, LanguagePreloadSizes);
         return set.Count;
     }
 
