@@ -80,6 +80,7 @@ public sealed class GrillwickGame : IGame
         if (demo) FirstScene = DemoStart.Prepare();
         runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
         runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);
+        CompileAhead.Install(runtime);
         if (options.Development && options.Has("font-test"))
         {
             runtime.Scenes.Register(FontTestScene.Name, FontTestScene.Build);

@@ -30,6 +30,35 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void APileWithMorePairsThanTheSmallPairTableHoldsStillCollidesAndTheTableShrinksWhenItGoes()
+    {
+        // Thirty boxes dropped into a tight pile make well over the small table's share of candidate pairs.
+        var boxes = new List<GameObject>();
+        using var host = new HeadlessHost(new InlineGame("S", s =>
+        {
+            s.Object("Floor", o => o.Position(0, -0.5f, 0).Add<BoxCollider>(b => b.Size = new Vector3(10, 1, 10)));
+            for (int i = 0; i < 30; i++)
+                boxes.Add(s.Object($"Box{i}", o => o.Position((i % 3) * 0.5f, 0.5f + (i / 3) * 0.55f, (i % 2) * 0.3f)
+                    .Add<BoxCollider>(b => b.Size = new Vector3(0.5f)).Add<Rigidbody>()));
+        }));
+        var physics = host.Runtime.Physics;
+        Assert.True(physics.PairTableSize <= 64, $"an empty world starts with {physics.PairTableSize} slots");
+        host.RunSeconds(3f);
+        int pileTable = physics.PairTableSize;
+        // The library grows a full table to 16,384 slots; between steps it is cut back to fit what the pile has.
+        Assert.InRange(pileTable, 128, 1024);
+        // Nothing fell through the floor or into another box.
+        Assert.All(boxes, b => Assert.True(b.Transform.Position.Y > 0.2f, $"{b.Name} at {b.Transform.Position.Y}"));
+        float closest = boxes.SelectMany((a, i) => boxes.Skip(i + 1).Select(b => Vector3.Distance(a.Transform.Position, b.Transform.Position))).Min();
+        Assert.True(closest > 0.4f, $"two half-metre boxes ended {closest:0.00} m apart");
+
+        foreach (var b in boxes) GameObject.Destroy(b);
+        host.RunSeconds(0.5f);
+        Assert.True(physics.PairTableSize <= pileTable, $"{physics.PairTableSize} slots left after the pile went");
+        Assert.True(PairSetTrim.TableFor(0) == 64 && PairSetTrim.TableFor(17) == 128 && PairSetTrim.TableFor(40) == 256);
+    }
+
+    [Fact]
     public void IgnoredLayersPassThroughEachOther()
     {
         GameObject? ball = null;

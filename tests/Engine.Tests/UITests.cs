@@ -34,6 +34,39 @@ public class UITests
     }
 
     [Fact]
+    public void TheDrawListTintsScalesAndLeavesOutWhatIsBeingDestroyed()
+    {
+        GameObject? going = null, scaled = null;
+        var red = new Color(1, 0, 0);
+        var blue = new Color(0, 0, 1);
+        var green = new Color(0, 1, 0);
+        using var host = new HeadlessHost(new InlineGame("S", s => s.UiObject("Canvas", c => c
+            .Add<Canvas>().With(g => ((RectTransform)g.Transform).Stretch())
+            // The image comes before its button on the object: the button's tint still applies to it.
+            .Child("Disabled", o => { Rect(o, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 50)); o.Add<Image>(i => i.Color = red).Add<Button>(b => b.Interactable = false); })
+            .Child("Scaled", o =>
+            {
+                Rect(o, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100));
+                o.With(g => g.Transform.LocalScale = new Vector3(2, 2, 1));
+                o.Child("Inner", i => { Rect(i, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10)); i.Add<Image>(im => im.Color = blue); });
+                scaled = o.GameObject;
+            })
+            .Child("Going", o => { going = o.GameObject; o.Child("Child", i => { Rect(i, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10)); i.Add<Image>(im => im.Color = green); }); }))));
+        host.Frame();
+        var commands = host.Runtime.UI.DrawList.Commands;
+        var button = scaled!.Transform.Parent!.Find("Disabled")!.GameObject.GetComponent<Button>()!;
+        Assert.Equal(red * button.DisabledTint, commands.Single(c => c.Color.G == 0 && c.Color.B == 0).Color);
+        Assert.Equal(new UIRect(568 - 10, 320 - 10, 20, 20), commands.Single(c => c.Color == blue).Rect);
+        Assert.Single(commands, c => c.Color == green);
+
+        // Destroyed during a frame: gone from that frame's picture, though the object lasts until its end.
+        GameObject.Destroy(going!);
+        host.Runtime.Frame(1f / 60f);
+        Assert.DoesNotContain(host.Runtime.UI.DrawList.Commands, c => c.Color == green);
+        host.Runtime.EndFrame();
+    }
+
+    [Fact]
     public void AClickReachesTheTopmostButtonAndADisabledButtonStaysSilent()
     {
         int under = 0, over = 0;

@@ -30,7 +30,11 @@ public abstract class Component
     internal bool destroyed;
     internal ComponentHooks hooks = null!;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    // The throw sits in a method of its own so that this getter, called everywhere, is inlined.
+    public GameObject GameObject => gameObject ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    static GameObject NotAttached() => throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag => GameObject.Tag;

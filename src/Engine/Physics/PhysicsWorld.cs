@@ -27,26 +27,34 @@ public sealed class PhysicsWorld : IDisposable
     readonly HashSet<(ulong, ulong)> jointPairs = new();
     readonly List<PendingContact> contacts = new();
     readonly Collision reusable = new();
+    readonly PairSetTrim pairTrim;
 
     readonly record struct PendingContact(Rigidbody Self, Rigidbody? Other, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
     public PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 4,
-            SolverIterations = (8, 4),
-            AllowDeactivation = true,
-        };
+        world = CreateNative();
         world.BroadPhaseFilter = new LayerFilter(this);
+        pairTrim = new PairSetTrim(world);
+        pairTrim.Apply();
     }
+
+    /// <summary>A Jitter2 world with the game's settings.</summary>
+    internal static World CreateNative() => new()
+    {
+        SolveMode = SolveMode.Deterministic,
+        SubstepCount = 4,
+        SolverIterations = (8, 4),
+        AllowDeactivation = true,
+    };
 
     public Vector3 Gravity { get => world.Gravity; set => world.Gravity = (JVector)value; }
     public int BodyCount => bodies.Count;
     public int SubstepCount { get => world.SubstepCount; set => world.SubstepCount = Math.Max(1, value); }
     internal World Native => world;
+    /// <summary>Slots in the broad phase's table of candidate pairs (kept small, see <see cref="PairSetTrim"/>).</summary>
+    internal int PairTableSize => pairTrim.TableSize;
 
     public void IgnoreLayerCollision(int a, int b, bool ignoreIt = true)
     {
@@ -162,6 +170,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         world.Step(dt, false);
+        pairTrim.Apply();
 
         foreach (var rb in bodies)
         {
@@ -169,8 +178,7 @@ public sealed class PhysicsWorld : IDisposable
             if (rb.IsKinematic)
             {
                 var t = rb.OwnerObject.Transform;
-                rb.body!.Position = (JVector)t.Position;
-                rb.body.Orientation = (JQuaternion)t.Rotation;
+                Rigidbody.Place(rb.body!, t.Position, t.Rotation);
                 rb.syncedVersion = t.Version;
                 continue;
             }

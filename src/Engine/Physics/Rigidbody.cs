@@ -149,10 +149,19 @@ public sealed class Rigidbody : Component
     {
         if (body == null) return;
         var t = OwnerObject.Transform;
-        body.Position = (JVector)t.Position;
-        body.Orientation = (JQuaternion)t.Rotation;
+        Place(body, t.Position, t.Rotation);
         syncedVersion = t.Version;
         if (!IsStaticScenery) body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Puts a body at a pose with one update of its place in the broad phase: setting Jitter2's position and then its
+    /// orientation would update it twice (each setter re-inserts every shape into the tree).
+    /// </summary>
+    internal static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Position = (JVector)position;
+        body.Orientation = (JQuaternion)rotation;
     }
 
     /// <summary>Copies the body's pose to the transform after a step.</summary>

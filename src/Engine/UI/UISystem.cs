@@ -82,13 +82,49 @@ public sealed class UISystem
         }
     }
 
-    void Visit(RectTransform rt, UIRect parentRect, Matrix3x2 parentToScreen, UIRect clip, float alpha, bool raycasts, float rotation)
+    /// <summary>The components of one node that layout and drawing look at, found in one pass over its list.</summary>
+    struct NodeParts
+    {
+        public ContentSizeFitter? Fitter;
+        public LayoutGroup? Group;
+        public CanvasGroup? CanvasGroup;
+        public Button? Button;
+        public bool Mask, Graphics, Focusables;
+
+        public static NodeParts Of(List<Component> components)
+        {
+            var p = new NodeParts();
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.destroyed) continue;
+                switch (c)
+                {
+                    case Graphic: p.Graphics = true; break;
+                    case ContentSizeFitter f: p.Fitter ??= f; break;
+                    case LayoutGroup g: p.Group ??= g; break;
+                    case CanvasGroup cg: p.CanvasGroup ??= cg; break;
+                    case RectMask: p.Mask = true; break;
+                }
+                if (c is Button b) p.Button ??= b;
+                if (c is IFocusable) p.Focusables = true;
+            }
+            return p;
+        }
+    }
+
+    // The walk only reaches objects whose ancestors are all active, so "active in the hierarchy" is known here
+    // without climbing the tree for every component: live is false below an object queued for destruction.
+    void Visit(RectTransform rt, UIRect parentRect, Matrix3x2 parentToScreen, UIRect clip, float alpha, bool raycasts, float rotation, bool live = true)
     {
         var obj = rt.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        live &= !obj.destroyQueued;
 
-        var fitter = obj.GetComponent<ContentSizeFitter>();
-        var group = obj.GetComponent<LayoutGroup>();
+        var components = obj.ComponentList;
+        var parts = NodeParts.Of(components);
+        var fitter = parts.Fitter;
+        var group = parts.Group;
         rt.Rect = rt.Compute(parentRect);
         if (group != null && group.Enabled)
         {
@@ -108,8 +144,9 @@ public sealed class UISystem
         // Scale about the pivot (y-up canvas space), then flip to y-down screen space.
         var pivot = rt.PivotPoint;
         var s = rt.LocalScale;
-        var local = Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateTranslation(pivot);
-        var toScreen = local * parentToScreen;
+        var toScreen = s.X == 1f && s.Y == 1f
+            ? parentToScreen
+            : Matrix3x2.CreateTranslation(-pivot) * Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateTranslation(pivot) * parentToScreen;
         var a = Vector2.Transform(rt.Rect.Min, toScreen);
         var b = Vector2.Transform(rt.Rect.Max, toScreen);
         var minY = MathF.Min(a.Y, b.Y); var maxY = MathF.Max(a.Y, b.Y);
@@ -117,44 +154,39 @@ public sealed class UISystem
         var screenRect = new UIRect(minX, CanvasHeight - maxY, maxX - minX, maxY - minY);
         rt.ScreenRect = screenRect;
         float scale = MathF.Abs(toScreen.M11) > 0 ? MathF.Sqrt(MathF.Abs(toScreen.M11 * toScreen.M22)) : 0f;
-        rotation += rt.LocalEulerAngles.Z;
+        if (rt.LocalRotation != Quaternion.Identity) rotation += rt.LocalEulerAngles.Z;
         if (rotation >= 360f) rotation -= 360f;
 
-        var groupComp = obj.GetComponent<CanvasGroup>();
+        var groupComp = parts.CanvasGroup;
         if (groupComp != null)
         {
             alpha *= groupComp.Alpha;
             raycasts &= groupComp.BlocksRaycasts && groupComp.Interactable;
         }
 
-        var ctx = new UIDrawContext(screenRect, clip, alpha, scale, rotation);
-        foreach (var c in obj.ComponentList)
+        if (live && parts.Graphics)
         {
-            if (c is not Graphic g || !g.IsActiveAndEnabled) continue;
-            var saved = g.Color;
-            var tint = ButtonTint(obj);
-            if (tint.HasValue) g.Color = saved * tint.Value;
-            g.Draw(DrawList, ctx);
-            g.Color = saved;
-            if (g.RaycastTarget && raycasts && alpha > 0.001f && screenRect.Width > 0 && screenRect.Height > 0)
-                hitList.Add((g, screenRect.Intersect(clip), true));
+            var ctx = new UIDrawContext(screenRect, clip, alpha, scale, rotation);
+            var tint = parts.Button?.Tint ?? Color.White;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic g || !g.Enabled || g.destroyed) continue;
+                var saved = g.Color;
+                if (tint != Color.White) g.Color = saved * tint;
+                g.Draw(DrawList, ctx);
+                g.Color = saved;
+                if (g.RaycastTarget && raycasts && alpha > 0.001f && screenRect.Width > 0 && screenRect.Height > 0)
+                    hitList.Add((g, screenRect.Intersect(clip), true));
+            }
         }
-        if (raycasts && alpha > 0.001f)
-            foreach (var c in obj.ComponentList)
-                if (c is IFocusable f && c.IsActiveAndEnabled) Focus.Add(f, screenRect, clip);
+        if (live && parts.Focusables && raycasts && alpha > 0.001f)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IFocusable f && components[i] is { Enabled: true, destroyed: false }) Focus.Add(f, screenRect, clip);
 
-        var childClip = obj.GetComponent<RectMask>() != null ? clip.Intersect(screenRect) : clip;
+        var childClip = parts.Mask ? clip.Intersect(screenRect) : clip;
         var children = rt.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform crt) Visit(crt, rt.Rect, toScreen, childClip, alpha, raycasts, rotation);
-    }
-
-    static Color? ButtonTint(GameObject obj)
-    {
-        var button = obj.GetComponent<Button>();
-        if (button == null) return null;
-        var tint = button.Tint;
-        return tint == Color.White ? null : tint;
+            if (children[i] is RectTransform crt) Visit(crt, rt.Rect, toScreen, childClip, alpha, raycasts, rotation, live);
     }
 
     void Children(RectTransform rt)

@@ -34,6 +34,9 @@ public class SaveNoticesTests
         var p = rig.CreateProfile();
         SaveNotices.Ensure(rig.Runtime);
 
+        // The refusal is found by the store's writer thread: wait for it on the wall clock, since headless frames
+        // pass game time far faster than that thread may get to run on a busy machine.
+        Assert.True(SpinWait.SpinUntil(() => ((IStoreHealth)rig.Runtime.Store).Health.Fault != null, TimeSpan.FromSeconds(10)));
         rig.Host.RunUntil(() => Told(rig).Length > 0, maxSeconds: 10);
         Assert.Equal(1234, p.Coin);
         Assert.Equal(new[] { CannotSave }, Told(rig));
