@@ -23,7 +23,8 @@ public class SoundSynthesisBenchmark
         foreach (var d in SoundBank.All)
         {
             library.TryGet(d.Path, out var clip);
-            long b = (long)clip!.Samples.Length * sizeof(float);
+            // A streamed clip (the music) keeps no samples in memory, only its file.
+            long b = (long)(clip!.Samples?.Length ?? 0) * sizeof(short);
             bytes += b;
             if (d.IsMusic) musicBytes += b;
         }

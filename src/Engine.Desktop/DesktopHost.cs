@@ -51,6 +51,7 @@ public sealed class DesktopHost : IDisposable
         timings = FrameTimings.For(settings);
         redraw = new FrameRedraw(settings.RedrawChanges);
         RasteriserThreads.Wanted = settings.PlaceThreads;
+        Diagnostics.MemoryTidy.Enabled = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The profile opens on a worker, and the audio device is tried on another (it has nothing to do with the
         // window's GL context), while the window is made here, hidden: a profile that cannot be read stops the

@@ -18,10 +18,11 @@ internal sealed class DesktopInput : IDisposable
     readonly GamepadMap gamepads = new();
     readonly X11ButtonPresses? serverPresses = X11ButtonPresses.TryOpen();
     readonly QuickClickTally tally = new();
+    readonly HashSet<Key> tapped = new();
 
     public void Poll(InputState state, Letterbox box)
     {
-        var tapped = new HashSet<Key>();
+        tapped.Clear();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var k = KeyMap.FromRaylib(code);

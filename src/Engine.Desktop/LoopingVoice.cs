@@ -1,28 +1,33 @@
 using Grillwick.Engine.Audio;
+using Grillwick.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Grillwick.Engine.Desktop;
 
 /// <summary>
-/// A clip that loops with no gap: its samples are fed to a raylib stream chunk by chunk, running from the clip's
-/// end straight on into its start. (Restarting a finished sound instead loses the time until the next frame notices.)
-/// Each half of the stream's buffer holds a third of a second, so a frame may stall that long before the music would.
+/// A clip fed to a raylib stream chunk by chunk: a looping one runs from its end straight on into its start with no
+/// gap (restarting a finished sound instead loses the time until the next frame notices), and a clip streamed from
+/// its file (the music) is read a chunk at a time, so only that chunk is ever in memory. Each half of the stream's
+/// buffer holds a third of a second, so a frame may stall that long before the music would. Feeding allocates nothing.
 /// </summary>
 internal sealed unsafe class LoopingVoice : IDisposable
 {
     const int ChunkFrames = 16384;
 
     readonly AudioClip clip;
+    readonly bool loop;
     readonly AudioStream stream;
-    readonly float[] chunk;
-    int position;
+    readonly short[] chunk;
+    int position; // in samples
+    bool warned;
 
-    public LoopingVoice(AudioClip clip, float pitch, float volume)
+    public LoopingVoice(AudioClip clip, bool loop, float pitch, float volume)
     {
         this.clip = clip;
-        chunk = new float[ChunkFrames * clip.Channels];
+        this.loop = loop;
+        chunk = new short[ChunkFrames * clip.Channels];
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
-        stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+        stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
         SetParameters(pitch, volume);
         // Both halves of the stream's buffer start full.
         Feed();
@@ -44,19 +49,31 @@ internal sealed unsafe class LoopingVoice : IDisposable
 
     void Feed()
     {
-        var samples = clip.Samples;
-        int channels = clip.Channels;
-        int frames = clip.FrameCount;
+        int total = clip.SampleCount;
         int written = 0;
-        while (written < ChunkFrames)
+        while (written < chunk.Length)
         {
-            int run = Math.Min(ChunkFrames - written, frames - position);
-            Array.Copy(samples, position * channels, chunk, written * channels, run * channels);
-            written += run;
-            position += run;
-            if (position >= frames) position = 0;
+            if (position >= total)
+            {
+                if (!loop || total == 0) { Array.Clear(chunk, written, chunk.Length - written); break; }
+                position = 0;
+            }
+            int want = Math.Min(chunk.Length - written, total - position);
+            int got = clip.Read(position, chunk.AsSpan(written, want));
+            if (got < want) Unreadable(want - got, written + got);
+            written += want;
+            position += want;
         }
-        fixed (float* data = chunk) Raylib.UpdateAudioStream(stream, data, ChunkFrames);
+        fixed (short* data = chunk) Raylib.UpdateAudioStream(stream, data, ChunkFrames);
+    }
+
+    /// <summary>A file that went missing or bad mid-play: silence in its place, said once.</summary>
+    void Unreadable(int count, int at)
+    {
+        Array.Clear(chunk, at, count);
+        if (warned) return;
+        warned = true;
+        Log.Warning($"audio: '{clip.Name}' could not be read from its file; it plays silence");
     }
 
     public void Dispose()

@@ -42,7 +42,10 @@ internal static class RasteriserThreads
     static bool placed;
     static int gameThread;
     static ulong[] allowed = [], gameCore = [], workerCores = [];
-    static HashSet<int> seen = new();
+    static HashSet<int> seen = new(), alive = new();
+    // Kept between looks, so the look every few seconds allocates nothing once the lists have their size.
+    static readonly List<(int Tid, bool IsWorker)> threads = new();
+    static readonly ulong[] scratchMask = new ulong[MaskWords];
     const int FullLookEveryFrames = 300;
     static int framesToFullLook = FullLookEveryFrames;
 
@@ -69,7 +72,8 @@ internal static class RasteriserThreads
         if (!Enabled) return;
         try
         {
-            var workers = Threads().Where(t => t.IsWorker).Select(t => t.Tid).ToList();
+            ReadThreads(threads);
+            var workers = threads.Where(t => t.IsWorker).Select(t => t.Tid).ToList();
             if (workers.Count == 0) return;
             allowed = CurrentMask(0);
             var cpus = CpusOf(allowed);
@@ -84,7 +88,7 @@ internal static class RasteriserThreads
             workerCores = MaskOf(rest);
             foreach (var tid in workers) SetAffinity(tid, MaskWords * 8, workerCores);
             SetAffinity(0, MaskWords * 8, gameCore);
-            seen = Threads().Select(t => t.Tid).ToHashSet();
+            seen = threads.Select(t => t.Tid).ToHashSet();
             knownThreads = ThreadCount();
             placed = true;
             Log.Info($"software rasteriser: {workers.Count} worker threads on {rest.Count} CPUs, the game's thread on CPU {game}");
@@ -110,8 +114,9 @@ internal static class RasteriserThreads
             knownThreads = count;
             if (!more && --framesToFullLook > 0) return;
             framesToFullLook = FullLookEveryFrames;
-            var alive = new HashSet<int>();
-            foreach (var (tid, isWorker) in Threads())
+            ReadThreads(threads);
+            alive.Clear();
+            foreach (var (tid, isWorker) in threads)
             {
                 alive.Add(tid);
                 if (seen.Contains(tid) || tid == gameThread) continue;
@@ -120,10 +125,10 @@ internal static class RasteriserThreads
                     MarkBatch(tid);
                     SetAffinity(tid, MaskWords * 8, workerCores);
                 }
-                else if (CurrentMask(tid).AsSpan().SequenceEqual(gameCore)) SetAffinity(tid, MaskWords * 8, allowed);
+                else if (FillMask(tid, scratchMask) && scratchMask.AsSpan().SequenceEqual(gameCore)) SetAffinity(tid, MaskWords * 8, allowed);
             }
             // Only live threads are remembered, so a thread id the system hands out again counts as new.
-            seen = alive;
+            (seen, alive) = (alive, seen);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,23 +163,88 @@ internal static class RasteriserThreads
         SetScheduler(tid, SchedBatch, ref param);
     }
 
-    static IEnumerable<(int Tid, bool IsWorker)> Threads()
+    [DllImport("libc", EntryPoint = "opendir", SetLastError = true)]
+    static extern nint OpenDir([MarshalAs(UnmanagedType.LPUTF8Str)] string path);
+
+    [DllImport("libc", EntryPoint = "readdir")]
+    static extern nint ReadDir(nint dir);
+
+    [DllImport("libc", EntryPoint = "closedir")]
+    static extern int CloseDir(nint dir);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern unsafe int Open(byte* path, int flags);
+
+    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
+    static extern unsafe nint Read(int fd, byte* buffer, nint count);
+
+    [DllImport("libc", EntryPoint = "close")]
+    static extern int Close(int fd);
+
+    // glibc's struct dirent on 64-bit Linux: inode (8), offset (8), record length (2), type (1), then the name.
+    const int DirentNameOffset = 19;
+    static readonly byte[] WorkerPrefix = "llvmpipe"u8.ToArray();
+
+    /// <summary>
+    /// The process's threads and which are the rasteriser's (by the name in /proc/self/task/TID/comm). Read through
+    /// libc's directory and file calls into buffers on the stack: the look runs every few seconds of play and makes
+    /// no garbage.
+    /// </summary>
+    static unsafe void ReadThreads(List<(int Tid, bool IsWorker)> into)
     {
-        foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+        into.Clear();
+        nint dir = OpenDir("/proc/self/task");
+        if (dir == 0) throw new IOException("cannot list /proc/self/task");
+        try
         {
-            if (!int.TryParse(Path.GetFileName(task), out int tid)) continue;
-            string comm;
-            try { comm = File.ReadAllText(Path.Combine(task, "comm")); }
-            catch (IOException) { continue; }
-            yield return (tid, comm.StartsWith("llvmpipe", StringComparison.Ordinal));
+            byte* path = stackalloc byte[64];
+            byte* comm = stackalloc byte[32];
+            for (nint entry = ReadDir(dir); entry != 0; entry = ReadDir(dir))
+            {
+                if (!TryParseTid((byte*)entry + DirentNameOffset, out int tid)) continue;
+                int length = WriteCommPath(path, tid);
+                path[length] = 0;
+                int fd = Open(path, 0);
+                if (fd < 0) continue; // the thread ended meanwhile
+                nint n = Read(fd, comm, 32);
+                Close(fd);
+                into.Add((tid, n >= WorkerPrefix.Length && new ReadOnlySpan<byte>(comm, WorkerPrefix.Length).SequenceEqual(WorkerPrefix)));
+            }
         }
+        finally { CloseDir(dir); }
+    }
+
+    static unsafe bool TryParseTid(byte* name, out int tid)
+    {
+        tid = 0;
+        if (name[0] == 0) return false;
+        for (int i = 0; name[i] != 0; i++)
+        {
+            if (name[i] is < (byte)'0' or > (byte)'9') return false;
+            tid = tid * 10 + (name[i] - '0');
+        }
+        return true;
+    }
+
+    /// <summary>"/proc/self/task/TID/comm" into <paramref name="path"/>; returns its length.</summary>
+    static unsafe int WriteCommPath(byte* path, int tid)
+    {
+        var span = new Span<byte>(path, 63);
+        "/proc/self/task/"u8.CopyTo(span);
+        int at = 16;
+        tid.TryFormat(span[at..], out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+        at += digits;
+        "/comm"u8.CopyTo(span[at..]);
+        return at + 5;
     }
 
     static ulong[] CurrentMask(int tid)
     {
         var mask = new ulong[MaskWords];
-        return GetAffinity(tid, MaskWords * 8, mask) == 0 ? mask : new ulong[MaskWords];
+        return FillMask(tid, mask) ? mask : new ulong[MaskWords];
     }
+
+    static bool FillMask(int tid, ulong[] mask) => GetAffinity(tid, MaskWords * 8, mask) == 0;
 
     /// <summary>
     /// The game's CPU (the last one allowed) and the rasteriser's (the others); none with fewer than three CPUs,

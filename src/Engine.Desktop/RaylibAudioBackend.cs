@@ -7,12 +7,14 @@ namespace Grillwick.Engine.Desktop;
 
 /// <summary>
 /// Plays clips through raylib's audio device. Each one-shot clip is uploaded once; every voice is an alias of it,
-/// so one clip can sound several times at once. Looping voices stream their clip round and round without a gap.
+/// so one clip can sound several times at once (raylib keeps that copy in the device's own sample format). Looping
+/// voices, and clips kept in a file rather than in memory (the music), are streamed instead: no whole copy is made.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     readonly Dictionary<int, Sound> voices = new();
     readonly Dictionary<int, LoopingVoice> loops = new();
+    readonly List<int> finished = new();
 
     public bool IsAvailable { get; }
 
@@ -30,16 +32,17 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     Sound Upload(AudioClip clip)
     {
         if (clip.BackendHandle is Sound s) return s;
+        var samples = clip.Samples ?? throw new InvalidOperationException($"'{clip.Name}' is streamed, not uploaded");
         var wave = new Wave
         {
             SampleCount = (uint)clip.FrameCount,
             SampleRate = (uint)clip.SampleRate,
-            SampleSize = 32,
+            SampleSize = 16,
             Channels = (uint)clip.Channels,
         };
-        int bytes = clip.Samples.Length * sizeof(float);
+        int bytes = samples.Length * sizeof(short);
         wave.Data = Raylib.MemAlloc((uint)bytes);
-        fixed (float* src = clip.Samples) Buffer.MemoryCopy(src, wave.Data, bytes, bytes);
+        fixed (short* src = samples) Buffer.MemoryCopy(src, wave.Data, bytes, bytes);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         clip.BackendHandle = sound;
@@ -49,9 +52,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Play(int voice, AudioClip clip, bool loop, float pitch, float volume)
     {
         if (!IsAvailable || clip.FrameCount == 0) return;
-        if (loop)
+        if (loop || clip.IsStreamed)
         {
-            loops[voice] = new LoopingVoice(clip, pitch, volume);
+            loops[voice] = new LoopingVoice(clip, loop, pitch, volume);
             return;
         }
         var alias = Raylib.LoadSoundAlias(Upload(clip));
@@ -82,10 +85,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!IsAvailable) return;
         foreach (var loop in loops.Values) loop.Update();
         if (voices.Count == 0) return;
-        List<int>? finished = null;
+        finished.Clear();
         foreach (var (id, sound) in voices)
-            if (!Raylib.IsSoundPlaying(sound)) (finished ??= new()).Add(id);
-        if (finished != null) foreach (var id in finished) Stop(id);
+            if (!Raylib.IsSoundPlaying(sound)) finished.Add(id);
+        foreach (var id in finished) Stop(id);
     }
 
     public void Dispose()

@@ -9,8 +9,10 @@ namespace Grillwick.Engine.Desktop;
 
 /// <summary>
 /// Graphics-memory copies of engine meshes. A mesh is uploaded on first draw and again when its version
-/// changes; its pieces use 16-bit indices (large meshes are split). Uploads whose mesh has been
-/// collected are released by a sweep every few seconds.
+/// changes; its pieces use 16-bit indices (large meshes are split). A sweep every few seconds releases the uploads
+/// whose mesh has been collected, and those not drawn for half a minute (uploaded again if they are drawn again): a
+/// stage's meshes are garbage once the next stage is built, but with no full collection in a match the collector
+/// may not notice for a long time, and their copies here would pile up meanwhile.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -19,23 +21,30 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RMesh[] Chunks = [];
         public int Version;
         public WeakReference<EMesh> Owner = null!;
+        public long LastDrawn;
     }
 
     readonly List<Entry> entries = new();
     int framesToSweep = SweepEvery;
     const int SweepEvery = 600;
+    const int IdleFrames = 1800;
+    long frame;
 
     public int UploadedCount => entries.Count;
 
     public RMesh[] Get(EMesh mesh)
     {
-        if (mesh.BackendHandle is Entry e && e.Version == mesh.Version) return e.Chunks;
+        if (mesh.BackendHandle is Entry e && e.Version == mesh.Version)
+        {
+            e.LastDrawn = frame;
+            return e.Chunks;
+        }
         if (mesh.BackendHandle is Entry old)
         {
             Release(old);
             entries.Remove(old);
         }
-        var entry = new Entry { Version = mesh.Version, Owner = new WeakReference<EMesh>(mesh), Chunks = Upload(mesh) };
+        var entry = new Entry { Version = mesh.Version, Owner = new WeakReference<EMesh>(mesh), Chunks = Upload(mesh), LastDrawn = frame };
         entries.Add(entry);
         mesh.BackendHandle = entry;
         return entry.Chunks;
@@ -87,15 +96,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return m;
     }
 
-    /// <summary>Called once a frame; now and then frees uploads of meshes nobody holds any more.</summary>
+    /// <summary>Called once a frame; now and then frees uploads of meshes nobody holds or draws any more.</summary>
     public void Tick()
     {
+        frame++;
         if (--framesToSweep > 0) return;
         framesToSweep = SweepEvery;
         for (int i = entries.Count - 1; i >= 0; i--)
         {
-            if (entries[i].Owner.TryGetTarget(out _)) continue;
-            Release(entries[i]);
+            var e = entries[i];
+            bool alive = e.Owner.TryGetTarget(out var mesh);
+            if (alive && frame - e.LastDrawn < IdleFrames) continue;
+            if (alive && mesh!.BackendHandle == e) mesh.BackendHandle = null;
+            Release(e);
             entries.RemoveAt(i);
         }
     }

@@ -39,9 +39,11 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     readonly Dictionary<ECamera, BackdropCache> backdrops = new();
     readonly List<ECamera> unusedBackdrops = new();
     uint targetFramebuffer;
-    readonly NearFirstComparer nearFirst = new();
-    readonly TransparentComparer byDistance = new();
-    readonly CameraComparer byDepth = new();
+    // Sorting goes through these delegates, made once: given a comparer object, the runtime's sort wraps its
+    // Compare in a new delegate on every call (a few a frame).
+    static readonly Comparison<DrawItem> nearFirst = new NearFirstComparer().Compare;
+    static readonly Comparison<DrawItem> byDistance = new TransparentComparer().Compare;
+    static readonly Comparison<ECamera> byDepth = new CameraComparer().Compare;
     RenderWorld? world;
 
     /// <summary>Counts of the last frame, for the frame-timing report.</summary>
@@ -148,7 +150,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         int n = renderWorld.Cameras.Count;
         if (order.Length < n) order = new ECamera[n * 2];
         for (int i = 0; i < n; i++) order[i] = renderWorld.Cameras[i];
-        Array.Sort(order, 0, n, byDepth);
+        order.AsSpan(0, n).Sort(byDepth);
         return n;
     }
 
@@ -198,8 +200,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
             else Append(ref pass.Opaque, ref pass.OpaqueCount, item);
         }
         pass.Action = backdrop == null ? BackdropAction.DrawDirect : backdrop.Decide(pass.Lighting);
-        Array.Sort(pass.Opaque, 0, pass.OpaqueCount, nearFirst);
-        Array.Sort(pass.Transparent, 0, pass.TransparentCount, byDistance);
+        pass.Opaque.AsSpan(0, pass.OpaqueCount).Sort(nearFirst);
+        pass.Transparent.AsSpan(0, pass.TransparentCount).Sort(byDistance);
 
         var lightDigest = pass.Lighting.Digest();
         var v = new ValueHash(1);
@@ -398,7 +400,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
                 // see-through parts are sorted in with everything else.
                 int solid = SolidSceneryFirst(pass);
                 for (int i = solid; i < pass.SceneryCount; i++) Append(ref pass.Transparent, ref pass.TransparentCount, pass.Scenery[i]);
-                Array.Sort(pass.Transparent, 0, pass.TransparentCount, byDistance);
+                pass.Transparent.AsSpan(0, pass.TransparentCount).Sort(byDistance);
                 DrawOpaque(pass.Scenery, solid, null);
                 Rlgl.DrawRenderBatchActive();
                 GlNative.Flush();
@@ -470,8 +472,8 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     void DrawScenery(CameraPass pass)
     {
         int solid = SolidSceneryFirst(pass);
-        Array.Sort(pass.Scenery, 0, solid, nearFirst);
-        Array.Sort(pass.Scenery, solid, pass.SceneryCount - solid, byDistance);
+        pass.Scenery.AsSpan(0, solid).Sort(nearFirst);
+        pass.Scenery.AsSpan(solid, pass.SceneryCount - solid).Sort(byDistance);
         DrawOpaque(pass.Scenery, solid, null);
         DrawTransparent(pass.Scenery, solid, pass.SceneryCount - solid, null);
     }
@@ -483,7 +485,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         int solid = 0;
         for (int i = 0; i < pass.SceneryCount; i++)
             if (!scenery[i].Renderer.Material!.Transparent) (scenery[solid], scenery[i]) = (scenery[i], scenery[solid++]);
-        Array.Sort(scenery, 0, solid, nearFirst);
+        scenery.AsSpan(0, solid).Sort(nearFirst);
         return solid;
     }
 

@@ -109,9 +109,9 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
                     if (rim != null) RequestRim(rim, run.text);
                 }
         }
-        var clock = Stopwatch.StartNew();
+        long clock = Stopwatch.GetTimestamp(); // timestamps, not Stopwatch objects: this runs every frame
         AdoptPreloaded(FrameBudget / 2);
-        RasterisePending((urgent ? UrgentFrameBudget : FrameBudget) - clock.Elapsed);
+        RasterisePending((urgent ? UrgentFrameBudget : FrameBudget) - Stopwatch.GetElapsedTime(clock));
         NoteUploads();
     }
 
@@ -142,7 +142,7 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     /// <summary>Rasterises queued glyphs, smaller sizes first, until the budget is spent; returns how many it made.</summary>
     public int RasterisePending(TimeSpan budget)
     {
-        var clock = Stopwatch.StartNew();
+        long clock = Stopwatch.GetTimestamp();
         int made = 0;
         // The glyphs themselves first, then the rims, which plain glyphs can stand in for.
         for (int i = 0; i < buckets.Length + rimList.Count; i++)
@@ -150,7 +150,7 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
             var b = i < buckets.Length ? buckets[i] : rimList[i - buckets.Length];
             while (b != null && b.PendingCount > 0)
             {
-                double left = budget.TotalMilliseconds - clock.Elapsed.TotalMilliseconds;
+                double left = budget.TotalMilliseconds - Stopwatch.GetElapsedTime(clock).TotalMilliseconds;
                 if (left <= 0) return made;
                 made += b.RasterisePending(Math.Max(2, (int)(left / EstimatedMillisecondsPerGlyph(b.Em))));
             }
@@ -167,13 +167,13 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     /// </summary>
     public TimeSpan Preload(IEnumerable<int> codepoints, IEnumerable<float> emPixels)
     {
-        var clock = Stopwatch.StartNew();
+        long clock = Stopwatch.GetTimestamp();
         var jobs = AtlasPreloader.Jobs(KeysOf(codepoints), emPixels.Select(SizeIndexFor));
         var built = new (GlyphRaster raster, List<PackedAtlas> atlases)[jobs.Count];
         var faces = chain.Faces;
         Parallel.For(0, jobs.Count, j => built[j] = AtlasPreloader.Build(faces, RasterSizes[jobs[j].sizeIndex], jobs[j].keys));
         for (int j = 0; j < jobs.Count; j++) Bucket(jobs[j].sizeIndex).AddClosedPages(built[j].raster, built[j].atlases);
-        return clock.Elapsed;
+        return Stopwatch.GetElapsedTime(clock);
     }
 
     /// <summary>
@@ -202,14 +202,14 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
     void AdoptPreloaded(TimeSpan budget)
     {
         if (preloader == null) return;
-        var clock = Stopwatch.StartNew();
+        long clock = Stopwatch.GetTimestamp();
         // At least one page a frame, so the preload always finishes.
         while (preloader.TryTake(out var page))
         {
             var bucket = Bucket(page.SizeIndex);
             if (page.Atlas.Count > 0) bucket.AddClosedPage(page.Raster, page.Atlas);
             if (page.LastOfRaster) bucket.FinishClosedRaster(page.Raster);
-            if (clock.Elapsed >= budget) return;
+            if (Stopwatch.GetElapsedTime(clock) >= budget) return;
         }
         if (preloader.IsDone)
         {

@@ -24,7 +24,7 @@ public sealed class AudioSystem : IDisposable
     {
         int v = nextVoice++;
         if (!playing.Contains(source)) playing.Add(source);
-        Safe(() => backend.Play(v, clip, loop, pitch, volume));
+        try { backend.Play(v, clip, loop, pitch, volume); } catch (Exception e) { Warn(e); }
         return v;
     }
 
@@ -32,20 +32,21 @@ public sealed class AudioSystem : IDisposable
     {
         playing.Remove(source);
         int v = source.voice;
-        if (v >= 0) Safe(() => backend.Stop(v));
+        if (v >= 0) Stop(v);
     }
 
     internal void UpdateVoice(AudioSource source, float pitch, float volume)
     {
         int v = source.voice;
-        if (v >= 0) Safe(() => backend.SetParameters(v, pitch, volume));
+        if (v < 0) return;
+        try { backend.SetParameters(v, pitch, volume); } catch (Exception e) { Warn(e); }
     }
 
     internal void PlayOneShot(AudioClip clip, float pitch, float volume)
     {
         int v = nextVoice++;
         oneShots.Add((v, clock + clip.Length / pitch));
-        Safe(() => backend.Play(v, clip, false, pitch, volume));
+        try { backend.Play(v, clip, false, pitch, volume); } catch (Exception e) { Warn(e); }
     }
 
     /// <summary>Advances playback on real time; sources that ran out stop.</summary>
@@ -61,18 +62,22 @@ public sealed class AudioSystem : IDisposable
             if (s.position >= length)
             {
                 if (s.Loop && length > 0f) s.position %= length;
-                else { s.playing = false; playing.RemoveAt(i); if (s.voice >= 0) { int v = s.voice; Safe(() => backend.Stop(v)); } s.voice = -1; }
+                else { s.playing = false; playing.RemoveAt(i); if (s.voice >= 0) Stop(s.voice); s.voice = -1; }
             }
         }
         for (int i = oneShots.Count - 1; i >= 0; i--)
             if (oneShots[i].endsAt <= clock) oneShots.RemoveAt(i);
-        try { backend.Update(); } catch (Exception e) { Log.Warning($"audio: {e.Message}"); }
+        try { backend.Update(); } catch (Exception e) { Warn(e); }
     }
 
-    static void Safe(Action action)
+    // A failing device costs a warning, never the game. (No lambdas here: a sound plays on many frames of a battle,
+    // and each would allocate.)
+    void Stop(int voice)
     {
-        try { action(); } catch (Exception e) { Log.Warning($"audio: {e.Message}"); }
+        try { backend.Stop(voice); } catch (Exception e) { Warn(e); }
     }
+
+    static void Warn(Exception e) => Log.Warning($"audio: {e.Message}");
 
     public void Dispose() => backend.Dispose();
 }

@@ -251,35 +251,73 @@ public sealed class Runtime : IDisposable
 
     internal void OnActiveChanged(GameObject obj, bool active)
     {
-        if (batchDepth > 0 && active)
+        // The objects and components are gathered first (into lists kept for reuse: showing or hiding a pooled
+        // effect happens many times a match and allocates nothing), then called, so a callback that changes the
+        // hierarchy does not change what this change reaches.
+        var objects = Rent(objectLists);
+        var list = Rent(componentLists);
+        try
         {
-            Walk(obj, o => { foreach (var c in o.Components) if (!c.awoken || !c.enabledCalled) pendingActivation.Add(c); });
-            return;
-        }
-        if (active)
-        {
-            var list = new List<Component>();
-            Walk(obj, o => list.AddRange(o.Components));
-            foreach (var c in list) if (!c.destroyed && c.GameObject.ActiveInHierarchy) Awaken(c);
-            foreach (var c in list) if (!c.destroyed && c.GameObject.ActiveInHierarchy) EnableIfReady(c);
-        }
-        else
-        {
-            Walk(obj, o =>
+            Gather(obj, objects);
+            if (batchDepth > 0 && active)
             {
-                foreach (var c in o.Components.ToArray()) DisableIfEnabled(c);
-                Coroutines.StopAllOn(o);
-            });
+                foreach (var o in objects)
+                {
+                    var components = o.Components;
+                    for (int i = 0; i < components.Count; i++)
+                        if (!components[i].awoken || !components[i].enabledCalled) pendingActivation.Add(components[i]);
+                }
+                return;
+            }
+            if (active)
+            {
+                foreach (var o in objects) AddComponents(o, list);
+                foreach (var c in list) if (!c.destroyed && c.GameObject.ActiveInHierarchy) Awaken(c);
+                foreach (var c in list) if (!c.destroyed && c.GameObject.ActiveInHierarchy) EnableIfReady(c);
+            }
+            else
+            {
+                foreach (var o in objects)
+                {
+                    list.Clear();
+                    AddComponents(o, list);
+                    foreach (var c in list) DisableIfEnabled(c);
+                    Coroutines.StopAllOn(o);
+                }
+            }
+        }
+        finally
+        {
+            Return(objectLists, objects);
+            Return(componentLists, list);
         }
         UI.OnHierarchyChanged();
     }
 
-    /// <summary>Visits obj and those descendants whose own active flag is set.</summary>
-    static void Walk(GameObject obj, Action<GameObject> visit)
+    readonly Stack<List<GameObject>> objectLists = new();
+    readonly Stack<List<Component>> componentLists = new();
+
+    static List<T> Rent<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
+
+    static void Return<T>(Stack<List<T>> pool, List<T> list)
     {
-        visit(obj);
-        foreach (var child in obj.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) Walk(child.GameObject, visit);
+        list.Clear();
+        pool.Push(list);
+    }
+
+    static void AddComponents(GameObject o, List<Component> into)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) into.Add(components[i]);
+    }
+
+    /// <summary>obj and those descendants whose own active flag is set.</summary>
+    static void Gather(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) Gather(children[i].GameObject, into);
     }
 
     internal void Destroy(GameObject obj)

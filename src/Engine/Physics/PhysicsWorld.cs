@@ -25,7 +25,11 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<HingeJoint> joints = new();
     readonly bool[,] ignore = new bool[LayerCount, LayerCount];
     readonly HashSet<(ulong, ulong)> jointPairs = new();
-    readonly List<PendingContact> contacts = new();
+    List<PendingContact> contacts = new();
+    // Delivery works on the other list and on a copy of each object's components (a handler may add or remove
+    // some); both are kept, so a step with contacts allocates nothing.
+    List<PendingContact> delivering = new();
+    readonly List<Component> receivers = new();
     readonly Collision reusable = new();
     readonly PairSetTrim pairTrim;
 
@@ -202,9 +206,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void DeliverContacts()
     {
         if (contacts.Count == 0) return;
-        var batch = contacts.ToArray();
+        (contacts, delivering) = (delivering, contacts);
         contacts.Clear();
-        foreach (var c in batch)
+        foreach (var c in delivering)
         {
             var obj = c.Self.OwnerObject;
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
@@ -214,13 +218,17 @@ public sealed class PhysicsWorld : IDisposable
             reusable.Point = c.Point;
             reusable.Normal = c.Normal;
             reusable.RelativeVelocity = c.RelativeVelocity;
-            foreach (var comp in obj.Components.ToArray())
+            receivers.Clear();
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++) if (components[i].hooks.Collision) receivers.Add(components[i]);
+            foreach (var comp in receivers)
             {
-                if (!comp.hooks.Collision || !comp.IsActiveAndEnabled) continue;
+                if (!comp.IsActiveAndEnabled) continue;
                 try { comp.OnCollisionEnter(reusable); }
                 catch (Exception e) { Log.Error($"{comp}.OnCollisionEnter: {e}"); }
             }
         }
+        delivering.Clear();
     }
 
     bool ShouldCollide(RigidBody a, RigidBody b)

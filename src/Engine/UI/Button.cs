@@ -3,31 +3,47 @@ using Grillwick.Engine.Core;
 namespace Grillwick.Engine.UI;
 
 /// <summary>A list of callbacks, like a button's click.</summary>
+/// <summary>
+/// Listeners of an interface event. The list is copied when it changes rather than when it is called, so a listener
+/// may add or remove listeners while the event runs, and calling it (a touch area pressed in every swing) allocates nothing.
+/// </summary>
 public sealed class UIEvent
 {
-    readonly List<Action> listeners = new();
-    public void AddListener(Action a) => listeners.Add(a);
-    public void RemoveListener(Action a) => listeners.Remove(a);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int Count => listeners.Count;
+    Action[] listeners = [];
+    public void AddListener(Action a) => listeners = [.. listeners, a];
+    public void RemoveListener(Action a) => listeners = Removed(listeners, a);
+    public void RemoveAllListeners() => listeners = [];
+    public int Count => listeners.Length;
     public void Invoke()
     {
-        foreach (var l in listeners.ToArray())
+        foreach (var l in listeners)
         {
             try { l(); } catch (Exception e) { Diagnostics.Log.Error($"UI callback: {e}"); }
         }
     }
+
+    /// <summary>The listeners without the first that equals <paramref name="a"/> (as <see cref="List{T}.Remove"/> would).</summary>
+    internal static T[] Removed<T>(T[] listeners, T a) where T : Delegate
+    {
+        int at = Array.IndexOf(listeners, a);
+        if (at < 0) return listeners;
+        var rest = new T[listeners.Length - 1];
+        Array.Copy(listeners, 0, rest, 0, at);
+        Array.Copy(listeners, at + 1, rest, at, rest.Length - at);
+        return rest;
+    }
 }
 
+/// <summary>Listeners of an interface event with a value; copied when they change, as <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T>
 {
-    readonly List<Action<T>> listeners = new();
-    public void AddListener(Action<T> a) => listeners.Add(a);
-    public void RemoveListener(Action<T> a) => listeners.Remove(a);
-    public void RemoveAllListeners() => listeners.Clear();
+    Action<T>[] listeners = [];
+    public void AddListener(Action<T> a) => listeners = [.. listeners, a];
+    public void RemoveListener(Action<T> a) => listeners = UIEvent.Removed(listeners, a);
+    public void RemoveAllListeners() => listeners = [];
     public void Invoke(T value)
     {
-        foreach (var l in listeners.ToArray())
+        foreach (var l in listeners)
         {
             try { l(value); } catch (Exception e) { Diagnostics.Log.Error($"UI callback: {e}"); }
         }

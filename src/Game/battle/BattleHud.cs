@@ -85,12 +85,15 @@ public sealed class BattleHud : Component
 
     public void UpdateGauges(PlayerInputManager p1, PlayerInputManager p2)
     {
-        foreach (var p in new[] { p1, p2 })
-        {
-            var hud = Refs.Hud(p.playerKind);
-            hud.hpGauge.FillAmount = Ratio(p.Hp, p.MaxHp);
-            hud.powerGauge.FillAmount = p.Power / p.MaxPower;
-        }
+        UpdateGauges(p1);
+        UpdateGauges(p2);
+    }
+
+    void UpdateGauges(PlayerInputManager p)
+    {
+        var hud = Refs.Hud(p.playerKind);
+        hud.hpGauge.FillAmount = Ratio(p.Hp, p.MaxHp);
+        hud.powerGauge.FillAmount = p.Power / p.MaxPower;
     }
 
     /// <summary>The trailing gauges fall toward the hit points.</summary>

@@ -47,6 +47,8 @@ public sealed class BattleResults : Component
     /// <summary>Starts the sequence of a result state (the battle manager's entry reaction calls it).</summary>
     public void Show(GS state)
     {
+        // The round is over: what building it left behind can go while the result is shown.
+        Engine.Diagnostics.MemoryTidy.BetweenRounds();
         switch (state)
         {
             case GS.RESULT_LOSE: StartCoroutine(SingleLoseSequence()); break;

@@ -78,6 +78,8 @@ public sealed class TitleManager : ManagerBase<TitleManager>
 
     protected override void Start()
     {
+        // Home between rounds (and after start-up): a moment to give back memory.
+        if (!isBackdrop) Engine.Diagnostics.MemoryTidy.BetweenRounds();
         if (!isBackdrop) StartCoroutine(StartSequence());
     }
 

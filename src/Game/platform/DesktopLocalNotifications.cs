@@ -65,7 +65,12 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
 
     public void Poll(DateTimeOffset now)
     {
-        if (!IsInitialized || state.Pending.Count == 0) return;
+        if (IsInitialized && AnyDue(now)) Deliver(now);
+    }
+
+    // Apart from Poll: the lambdas' capture of the time would otherwise be allocated on every call.
+    void Deliver(DateTimeOffset now)
+    {
         var due = state.Pending.Where(n => n.FireAt <= now).OrderBy(n => n.FireAt).ToList();
         if (due.Count == 0) return;
         state.Pending.RemoveAll(n => n.FireAt <= now);
@@ -76,6 +81,13 @@ public sealed class DesktopLocalNotifications : ILocalNotifications
             state.Badge = n.Badge;
         }
         Save();
+    }
+
+    // Asked once a second all game long: looks without allocating, so only a reminder falling due costs anything.
+    bool AnyDue(DateTimeOffset now)
+    {
+        foreach (var n in state.Pending) if (n.FireAt <= now) return true;
+        return false;
     }
 
     StoredState Load()

@@ -12,6 +12,6 @@ public sealed class LocalNotificationPump : Component
         untilNextCheck -= Engine.Core.Time.UnscaledDeltaTime;
         if (untilNextCheck > 0f) return;
         untilNextCheck = 1f;
-        PlatformServices.LocalNotifications.Poll(PlatformServices.Clock.GetLocalNow());
+        PlatformServices.LocalNotifications.Poll(PlatformServices.Clock.GetUtcNow()); // an instant: no time-zone work each second
     }
 }

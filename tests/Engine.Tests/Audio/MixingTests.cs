@@ -1,3 +1,4 @@
+using Grillwick.Engine.Audio;
 using Grillwick.Engine.Audio.Synthesis;
 
 namespace Grillwick.Engine.Tests.Audio;
@@ -62,7 +63,11 @@ public class MixingTests
         var clip = b.ToClip("x");
         Assert.Equal(2, clip.Channels);
         Assert.Equal(3, clip.FrameCount);
-        Assert.Equal(new[] { 0.1f, -0.1f, 0f, 0f, 0.3f, -0.3f }, clip.Samples);
+        // Kept as 16 bits: each value is within half a step of what was mixed.
+        var expected = new[] { 0.1f, -0.1f, 0f, 0f, 0.3f, -0.3f };
+        var samples = clip.ReadAllFloats();
+        Assert.Equal(expected.Length, samples.Length);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], samples[i], 0.5f / AudioClip.SampleScale);
     }
 
     [Fact]

@@ -41,10 +41,11 @@ public class SoundBankTests(RenderedSounds sounds) : IClassFixture<RenderedSound
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, 0.1f, 6f);
         AssertHealthyLevels(clip, minRms: 0.03f);
+        var samples = clip.ReadAllFloats();
         for (int c = 0; c < clip.Channels; c++)
         {
-            Assert.True(Math.Abs(clip.Samples[c]) < 0.01f, $"{path} starts on a step");
-            Assert.True(Math.Abs(clip.Samples[^(clip.Channels - c)]) < 0.001f, $"{path} ends on a step");
+            Assert.True(Math.Abs(samples[c]) < 0.01f, $"{path} starts on a step");
+            Assert.True(Math.Abs(samples[^(clip.Channels - c)]) < 0.001f, $"{path} ends on a step");
         }
         // The start is where the sound is: nothing leaves a player waiting in silence first.
         Assert.True(Rms(clip, 0, Math.Min(clip.FrameCount, 44100 / 2)) > 0.01f);
@@ -53,7 +54,7 @@ public class SoundBankTests(RenderedSounds sounds) : IClassFixture<RenderedSound
     [Fact]
     public void TheClipsAreDistinct()
     {
-        var fingerprints = SoundBank.All.Select(d => sounds.Clip(d.Path)).Select(c => (c.Samples.Length, Rms(c, 0, c.FrameCount))).ToList();
+        var fingerprints = SoundBank.All.Select(d => sounds.Clip(d.Path)).Select(c => (c.SampleCount, Rms(c, 0, c.FrameCount))).ToList();
         Assert.Equal(fingerprints.Count, fingerprints.Distinct().Count());
     }
 
@@ -61,7 +62,7 @@ public class SoundBankTests(RenderedSounds sounds) : IClassFixture<RenderedSound
     {
         float peak = 0f;
         int run = 0, longestRun = 0;
-        foreach (var v in clip.Samples)
+        foreach (var v in clip.ReadAllFloats())
         {
             Assert.True(float.IsFinite(v));
             float a = Math.Abs(v);
@@ -82,7 +83,8 @@ public class SoundBankTests(RenderedSounds sounds) : IClassFixture<RenderedSound
     static void AssertSeamless(AudioClip clip, int channel)
     {
         int n = clip.FrameCount, ch = clip.Channels;
-        float X(int i) => clip.Samples[((i % n + n) % n) * ch + channel];
+        var samples = clip.ReadAllFloats();
+        float X(int i) => samples[((i % n + n) % n) * ch + channel];
         float jump = Math.Abs(X(0) - X(-1));
         float bend = Math.Max(Math.Abs(X(0) - 2 * X(-1) + X(-2)), Math.Abs(X(1) - 2 * X(0) + X(-1)));
         float nearbyJump = 0f, nearbyBend = 0f;
@@ -99,8 +101,9 @@ public class SoundBankTests(RenderedSounds sounds) : IClassFixture<RenderedSound
     static float Rms(AudioClip clip, int startFrame, int frames)
     {
         double sum = 0;
-        int from = startFrame * clip.Channels, to = Math.Min(clip.Samples.Length, (startFrame + frames) * clip.Channels);
-        for (int i = from; i < to; i++) sum += clip.Samples[i] * clip.Samples[i];
-        return to <= from ? 0f : (float)Math.Sqrt(sum / (to - from));
+        var samples = clip.Samples!;
+        int from = startFrame * clip.Channels, to = Math.Min(samples.Length, (startFrame + frames) * clip.Channels);
+        for (int i = from; i < to; i++) sum += (double)samples[i] * samples[i];
+        return to <= from ? 0f : (float)(Math.Sqrt(sum / (to - from)) / AudioClip.SampleScale);
     }
 }

@@ -91,8 +91,45 @@ public sealed class SoundLibraryTests : IDisposable
             first.TryGet(path, out var made);
             second.TryGet(path, out var read);
             Assert.Equal(made!.Samples, read!.Samples);
+            Assert.False(read.IsStreamed);
             Assert.Equal(made.Name, read.Name);
             Assert.Equal(made.Channels, read.Channels);
+        }
+    }
+
+    [Fact]
+    public async Task MusicPlaysFromItsCacheFileWithTheSamplesThatWereMade()
+    {
+        SoundDefinition Song() => SoundDefinition.Music("Song", 1, () =>
+        {
+            Interlocked.Increment(ref renders);
+            var b = AudioBuffer.OfSeconds(0.05f, channelCount: 2);
+            for (int i = 0; i < b.Length; i++) { b.Left[i] = 0.5f * MathF.Sin(i * 0.05f); b.Right[i] = -0.25f * MathF.Sin(i * 0.07f); }
+            return b;
+        });
+        var uncached = new SoundLibrary(new[] { Song() });
+        await uncached.Ready;
+        Assert.True(uncached.TryGet("Sounds/Bgm/Song", out var inMemory));
+        var expected = inMemory.Samples!;
+
+        // Freshly made (then written) and read back by a later start: both play from the file, none kept in memory.
+        foreach (var made in new[] { 2, 2 })
+        {
+            var library = new SoundLibrary(new[] { Song() }, new SoundCache(folder));
+            await library.Ready;
+            Assert.Equal(made, renders);
+            Assert.True(library.TryGet("Sounds/Bgm/Song", out var clip));
+            Assert.True(clip.IsStreamed);
+            Assert.Null(clip.Samples);
+            Assert.Equal((inMemory.SampleCount, inMemory.Channels, inMemory.SampleRate), (clip.SampleCount, clip.Channels, clip.SampleRate));
+            var read = new short[expected.Length];
+            Assert.Equal(expected.Length, clip.Read(0, read));
+            Assert.Equal(expected, read);
+            // A read across the end gives what there is; one past it gives nothing.
+            var tail = new short[64];
+            Assert.Equal(10, clip.Read(expected.Length - 10, tail));
+            Assert.Equal(expected[^10..], tail[..10]);
+            Assert.Equal(0, clip.Read(expected.Length, tail));
         }
     }
 

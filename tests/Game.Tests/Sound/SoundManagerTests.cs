@@ -34,7 +34,7 @@ public sealed class SoundManagerTests : IDisposable
         host.Dispose();
     }
 
-    static AudioClip Silence(string name, float seconds) => new(name, new float[(int)(seconds * 44100)], 44100);
+    static AudioClip Silence(string name, float seconds) => new(name, new short[(int)(seconds * 44100)], 44100);
 
     List<(int voice, string clip, bool loop, float pitch, float volume)> Played => audio.Played;
 

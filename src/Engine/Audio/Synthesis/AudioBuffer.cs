@@ -135,20 +135,15 @@ public sealed class AudioBuffer
         return stereo;
     }
 
-    /// <summary>Interleaves into a clip. Samples are copied, so the buffer may be reused.</summary>
+    /// <summary>Interleaves into a clip of 16-bit samples. Samples are copied, so the buffer may be reused.</summary>
     public AudioClip ToClip(string name)
     {
-        var samples = new float[Length * ChannelCount];
-        if (ChannelCount == 1) channels[0].CopyTo(samples, 0);
-        else
+        var samples = new short[Length * ChannelCount];
+        int n = ChannelCount;
+        for (int c = 0; c < n; c++)
         {
-            var l = channels[0];
-            var r = channels[1];
-            for (int i = 0; i < Length; i++)
-            {
-                samples[2 * i] = l[i];
-                samples[2 * i + 1] = r[i];
-            }
+            var channel = channels[c];
+            for (int i = 0; i < Length; i++) samples[n * i + c] = AudioClip.ToSample(channel[i]);
         }
         return new AudioClip(name, samples, SampleRate, ChannelCount);
     }

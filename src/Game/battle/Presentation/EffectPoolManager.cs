@@ -1,5 +1,3 @@
-using System.Collections;
-using Grillwick.Engine.Coroutines;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Game.Core;
@@ -25,16 +23,19 @@ public sealed class EffectPoolManager : ManagerBase<EffectPoolManager>
     }
 }
 
-/// <summary>Returns a pooled effect to its pool <see cref="endTime"/> seconds after each activation.</summary>
+/// <summary>
+/// Returns a pooled effect to its pool <see cref="endTime"/> seconds (game time) after each activation. A timer rather
+/// than a coroutine, so a hit allocates nothing.
+/// </summary>
 public sealed class EffectController : Component
 {
     public float endTime = 1f;
+    double endsAt;
 
-    protected override void OnEnable() => StartCoroutine(EndLater());
+    protected override void OnEnable() => endsAt = GameObject.Runtime.Time.ScaledTime + endTime;
 
-    IEnumerator EndLater()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(endTime);
-        GameObject.SetActive(false);
+        if (GameObject.Runtime.Time.ScaledTime >= endsAt - 1e-6) GameObject.SetActive(false);
     }
 }

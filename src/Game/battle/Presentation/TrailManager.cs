@@ -1,5 +1,3 @@
-using System.Collections;
-using Grillwick.Engine.Coroutines;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Rendering;
 
@@ -12,28 +10,28 @@ public sealed class TrailManager : Component
 
     public TrailRenderer? smokeTrail;
     public TrailRenderer? trail;
-    Coroutine? running;
+    double endsAt = double.NaN; // scaled time when the trail stops emitting; NaN while it is off
 
     protected override void Awake() => TrailEnd();
 
+    /// <summary>Emits for <see cref="ShowSeconds"/> of game time (a later swing starts the moment again). A timer rather
+    /// than a coroutine: a swing then allocates nothing.</summary>
     public void ShowTrail()
     {
-        if (running != null) StopCoroutine(running);
         if (smokeTrail != null) smokeTrail.Emitting = true;
         if (trail != null) trail.Emitting = true;
-        running = StartCoroutine(EndLater());
+        endsAt = GameObject.Runtime.Time.ScaledTime + ShowSeconds;
     }
 
-    IEnumerator EndLater()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(ShowSeconds);
-        TrailEnd();
+        if (!double.IsNaN(endsAt) && GameObject.Runtime.Time.ScaledTime >= endsAt - 1e-6) TrailEnd();
     }
 
     public void TrailEnd()
     {
         if (smokeTrail != null) smokeTrail.Emitting = false;
         if (trail != null) trail.Emitting = false;
-        running = null;
+        endsAt = double.NaN;
     }
 }

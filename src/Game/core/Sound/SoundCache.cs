@@ -10,12 +10,13 @@ namespace Grillwick.Game.Core;
 /// Rendered clips kept on disk, one file per clip, so later starts load them instead of synthesising again.
 /// Each file carries a key made from the generator versions and the clip's path; a file whose key, header or
 /// length does not match is treated as missing (and then overwritten). Files are written to a temporary name
-/// and moved into place, so a crash mid-write never leaves a half file that looks whole.
+/// and moved into place, so a crash mid-write never leaves a half file that looks whole. Samples are kept as 16 bits;
+/// a clip asked for as streamed (the music) is not read at all but played from its file.
 /// </summary>
 public sealed class SoundCache
 {
     const uint Magic = 0x43535747; // "GWSC"
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;
     const int HeaderBytes = 4 + 4 + 32 + 4 + 4 + 4;
 
     public string Folder { get; }
@@ -59,7 +60,11 @@ public sealed class SoundCache
         return System.IO.Path.Combine(Folder, $"{safe}-{hash}.pcm");
     }
 
-    public AudioClip? TryLoad(SoundDefinition definition, byte[] key)
+    /// <summary>
+    /// The cached clip, or null when there is none that matches. With <paramref name="streamed"/> only the header is read
+    /// and the clip plays from the file.
+    /// </summary>
+    public AudioClip? TryLoad(SoundDefinition definition, byte[] key, bool streamed = false)
     {
         var file = FileFor(definition);
         try
@@ -75,9 +80,10 @@ public sealed class SoundCache
             int channels = BitConverter.ToInt32(header[44..48]);
             int count = BitConverter.ToInt32(header[48..52]);
             if (sampleRate <= 0 || channels is < 1 or > 2 || count < 0 || count % channels != 0) return null;
-            if (stream.Length != HeaderBytes + (long)count * sizeof(float)) return null;
+            if (stream.Length != HeaderBytes + (long)count * sizeof(short)) return null;
+            if (streamed) return AudioClip.Streamed(definition.Name, file, HeaderBytes, count, sampleRate, channels);
             // Straight into the clip's own array: no second copy of a large file in memory.
-            var samples = new float[count];
+            var samples = new short[count];
             stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
             return new AudioClip(definition.Name, samples, sampleRate, channels);
         }
@@ -88,8 +94,10 @@ public sealed class SoundCache
         }
     }
 
-    public void Store(SoundDefinition definition, byte[] key, AudioClip clip)
+    /// <summary>Writes an in-memory clip; false when it could not be written (logged).</summary>
+    public bool Store(SoundDefinition definition, byte[] key, AudioClip clip)
     {
+        if (clip.Samples is not { } samples) throw new ArgumentException("only a clip in memory can be stored", nameof(clip));
         var file = FileFor(definition);
         var temp = file + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
@@ -103,16 +111,18 @@ public sealed class SoundCache
                 key.AsSpan(0, 32).CopyTo(header[8..40]);
                 BitConverter.TryWriteBytes(header[40..44], clip.SampleRate);
                 BitConverter.TryWriteBytes(header[44..48], clip.Channels);
-                BitConverter.TryWriteBytes(header[48..52], clip.Samples.Length);
+                BitConverter.TryWriteBytes(header[48..52], samples.Length);
                 stream.Write(header);
-                stream.Write(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+                stream.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
             }
             File.Move(temp, file, overwrite: true);
+            return true;
         }
         catch (Exception e)
         {
             Log.Warning($"sound cache: could not write '{file}': {e.Message}");
             try { File.Delete(temp); } catch { /* nothing more to do */ }
+            return false;
         }
     }
 }

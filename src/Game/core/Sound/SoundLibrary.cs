@@ -137,12 +137,13 @@ public sealed class SoundLibrary
         try
         {
             var key = SoundCache.KeyFor(d, GeneratorVersion, Synth.SampleRate);
-            var clip = cache?.TryLoad(d, key);
+            // Music plays from its cache file, so only the part being played is in memory (one track at a time).
+            var clip = cache?.TryLoad(d, key, streamed: d.IsMusic);
             if (clip != null) Interlocked.Increment(ref loadedFromCache);
             else
             {
                 clip = d.Render().ToClip(d.Name);
-                cache?.Store(d, key, clip);
+                if (cache != null && cache.Store(d, key, clip) && d.IsMusic) clip = cache.TryLoad(d, key, streamed: true) ?? clip;
             }
             entry.Done.TrySetResult(clip);
         }
