@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Grillwick.Engine.Desktop.Redraw;
 using Grillwick.Engine.UI;
@@ -105,6 +106,7 @@ internal sealed class UIRenderer
     }
 
     /// <summary>The framebuffer pixels a command can touch: its shape with outline, shadow and overhang, cut to its clip.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static PixelRect Footprint(in UIDrawCommand c, CanvasArea canvas)
     {
         var r = c.Rect;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Grillwick.Engine.Desktop.Redraw;
 
 /// <summary>
@@ -48,6 +49,7 @@ internal sealed class ChangedTiles
     /// Marks the tiles under a box given in fractional framebuffer pixels, widened by a pixel (the fast path for the
     /// many small triangles of a mesh).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MarkBox(float minX, float minY, float maxX, float maxY)
     {
         if (!(minX <= maxX && minY <= maxY)) return;
@@ -59,6 +61,7 @@ internal sealed class ChangedTiles
         MarkTiles(c0, r0, c1, r1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MarkTiles(int c0, int r0, int c1, int r1)
     {
         for (int r = r0; r <= r1; r++)
@@ -89,6 +92,7 @@ internal sealed class ChangedTiles
     /// Whether any tile the rectangle touches has changed (inside the limit, if one is set): something drawn there must
     /// be drawn again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Touches(in PixelRect rect)
     {
         var wanted = limit.IsEmpty ? rect : rect.Intersect(limit);
@@ -114,6 +118,7 @@ internal sealed class ChangedTiles
     /// canvas): runs of tiles along each row, a run stacked on an equal run of the row above joining it, so a block of
     /// changed tiles takes one rectangle.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CollectRuns(List<PixelRect> rects)
     {
         rects.Clear();
@@ -165,6 +170,7 @@ internal sealed class ChangedTiles
     /// one rectangle round everything would make it test pixel by pixel. Groups that lie close or would be many are
     /// joined: each group costs the drawing of whatever touches it again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CollectClusters(List<PixelRect> clusters)
     {
         clusters.Clear();
@@ -249,6 +255,7 @@ internal sealed class ChangedTiles
     }
 
     /// <summary>The pixels of the changed tiles inside the given tile range, as one rectangle cut to the canvas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PixelRect Shrink(int c0, int r0, int c1, int r1)
     {
         int minC = int.MaxValue, minR = int.MaxValue, maxC = -1, maxR = -1;
@@ -262,6 +269,7 @@ internal sealed class ChangedTiles
         return new PixelRect(canvas.X + minC * TileSize, canvas.Y + minR * TileSize, (maxC - minC + 1) * TileSize, (maxR - minR + 1) * TileSize).Intersect(canvas);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TileRange(in PixelRect rect, out int c0, out int r0, out int c1, out int r1)
     {
         var r = rect.Intersect(canvas);

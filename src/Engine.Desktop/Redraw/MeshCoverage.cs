@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Grillwick.Engine.Rendering;
 
@@ -15,6 +16,7 @@ internal sealed class MeshCoverage
     Vector2[] screen = new Vector2[1024];
 
     /// <summary>Marks the tiles of the mesh as placed; false when it cannot tell (the caller marks the whole footprint).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Mark(ChangedTiles tiles, in MeshPlacement placement, in PixelRect footprint)
     {
         var mesh = placement.Mesh;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Grillwick.Engine.Desktop.Redraw;
 
 /// <summary>What a record stands for (records of different kinds never match).</summary>
@@ -74,6 +75,7 @@ internal sealed class PaintLog
         previousShapeCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(in PaintRecord record)
     {
         if (record.Footprint.IsEmpty) return;
@@ -82,6 +84,7 @@ internal sealed class PaintLog
     }
 
     /// <summary>Marks in <paramref name="tiles"/> the footprints of the records the two frames do not share.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MarkChanges(ChangedTiles tiles)
     {
         int i = 0, j = 0;

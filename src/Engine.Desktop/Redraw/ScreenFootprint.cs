@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Grillwick.Engine.Rendering;
 
@@ -23,6 +24,7 @@ internal readonly struct ScreenFootprint
     public PixelRect Viewport => viewport;
     public Matrix4x4 WorldToClip => worldToClip;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelRect Of(in Bounds box)
     {
         var min = box.Min;

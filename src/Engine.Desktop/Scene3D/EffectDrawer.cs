@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Desktop.Redraw;
@@ -58,6 +59,7 @@ internal sealed class EffectDrawer
 
     bool Drawing => log == null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Walk(ECamera camera, RenderWorld world, in Frustum frustum)
     {
         var rotation = camera.Transform.Rotation;
@@ -123,6 +125,7 @@ internal sealed class EffectDrawer
         if (Drawing && !b.DepthTest) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthTest(); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Particles(ParticleSystem ps, Vector3 right, Vector3 up, Vector3 eye)
     {
         var image = ps.Sprite?.Image ?? softDot;
@@ -172,6 +175,7 @@ internal sealed class EffectDrawer
         End();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Trail(TrailRenderer t, Vector3 eye)
     {
         int n = t.PointCount;
@@ -224,6 +228,7 @@ internal sealed class EffectDrawer
     /// One quad: corners in drawing order, texture corners (<paramref name="v0"/> at the first and last corner), the
     /// colour of the first and last corner and of the other two.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u0, float v0, float u1, float v1, Color outer, Color inner)
     {
         var min = Vector3.Min(Vector3.Min(p0, p1), Vector3.Min(p2, p3));
@@ -247,6 +252,7 @@ internal sealed class EffectDrawer
         QuadCount++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void SetColor(Color c)
     {
         var (r, g, b, a) = c.ToBytes();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Grillwick.Engine.Core;
 using Grillwick.Engine.Desktop.Redraw;
@@ -154,6 +155,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     }
 
     /// <summary>Sorts out one camera's draws; false when its viewport has no pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Gather(CameraPass pass, ECamera camera, RenderWorld renderWorld, PaintLog log)
     {
         var r = camera.PixelRect;
@@ -541,6 +543,7 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
         if (partial) Rlgl.DisableScissorTest();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void DrawMesh(EMesh mesh, EMaterial mat, in Matrix4x4 model)
     {
         var chunks = meshes.Get(mesh);
