@@ -3,6 +3,7 @@ using Grillwick.Engine.Desktop.Redraw;
 using Grillwick.Engine.Desktop.Text;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Hosting;
+using Grillwick.Engine.Localization;
 using Grillwick.Engine.Platform;
 using Grillwick.Engine.UI;
 using Raylib_cs;
@@ -36,7 +37,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Extra drawing into the canvas target after the 3D scene and before the interface (tools, debug overlays).</summary>
     public static Action<Runtime>? SceneRenderer { get; set; }
 
-    /// <summary>Texts whose characters are rasterised at start-up, in the background (the term tables, the language names).</summary>
+    /// <summary>
+    /// Texts whose characters are rasterised at start-up, in the background, whatever the language (the language
+    /// names). The current language's terms are added, and those of another language when the player switches.
+    /// </summary>
     public static IEnumerable<string> FontPreloadTexts { get; set; } = Array.Empty<string>();
 
     /// <summary>Window pixels per canvas unit (1 in a 1136x640 window).</summary>
@@ -146,14 +150,33 @@ public sealed class DesktopHost : IDisposable
         var read = clock.Elapsed;
         // Latin-1 before the first frame; the term tables' characters follow in the background within a few
         // frames. Sizes between these are rasterised when first shown, drawn from these until then.
-        var sizes = new[] { 24f, 36f, 48f };
-        var took = merged.Preload(GlyphSets.Latin1(), sizes);
-        var texts = GlyphSets.Of(FontPreloadTexts);
-        merged.PreloadInBackground(texts, sizes);
+        var took = merged.Preload(GlyphSets.Latin1(), PreloadSizes);
+        var texts = PreloadLanguage(merged);
+        Localizer.LanguageChanged += preloadOnLanguageChange = () => languageChanged = true;
         var (glyphs, pages, _) = merged.Statistics();
         Log.Info($"fonts: files read in {read.TotalMilliseconds:F0} ms, {glyphs} glyphs in {pages} atlas pages in {took.TotalMilliseconds:F0} ms more; " +
-                 $"{texts.Count} characters of the term tables loading in the background");
+                 $"{texts} characters of {Localizer.Language} loading in the background");
         return merged;
+    }
+
+    static readonly float[] PreloadSizes = { 24f, 36f, 48f };
+    // The terms without the largest size: a CJK language's ideographs at 48 px take a few pages of their own, and
+    // text shown that large is drawn from 36 px until its own glyphs are rasterised.
+    static readonly float[] LanguagePreloadSizes = { 24f, 36f };
+    static Action? preloadOnLanguageChange;
+    // Set by whichever thread changes the language; the preload is started on the host's thread, between frames.
+    static volatile bool languageChanged;
+
+    // Only the language in use: every language's glyphs at once take some 60 MB of atlas pages. A language chosen
+    // later is rasterised then, in the background, and anything shown before it arrives loads on demand.
+    static int PreloadLanguage(MergedFontProvider fonts)
+    {
+        var texts = FontPreloadTexts;
+        if (Localizer.Current is TermTableLocalizer terms)
+            texts = texts.Concat(terms.Table.TextsIn(terms.CurrentLanguage, TermTableLocalizer.FallbackLanguage));
+        var set = GlyphSets.Of(texts);
+        fonts.PreloadInBackground(set, LanguagePreloadSizes);
+        return set.Count;
     }
 
     /// <summary>Runs until the window closes or the game quits; with frames set, stops after that many (saving a screenshot if asked).</summary>
@@ -163,6 +186,11 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             frame++;
+            if (languageChanged && fonts is MergedFontProvider merged)
+            {
+                languageChanged = false;
+                Log.Info($"fonts: {PreloadLanguage(merged)} characters of {Localizer.Language} loading in the background");
+            }
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; runtime.SetPaused(minimised, "minimised"); }
 
@@ -365,6 +393,8 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         input.Dispose();
         runtime.Dispose();
+        Localizer.LanguageChanged -= preloadOnLanguageChange;
+        preloadOnLanguageChange = null;
         (fonts as IDisposable)?.Dispose();
         scene3d?.Dispose();
         Raylib.CloseWindow();

@@ -54,7 +54,7 @@ try
         GameCaches.FinishBeforeExit();
         return 0;
     }
-    DesktopHost.FontPreloadTexts = FontPreloadTexts.Collect(AppContext.BaseDirectory, typeof(GrillwickGame).Assembly);
+    DesktopHost.FontPreloadTexts = FontPreloadTexts.DisplayLanguageNames;
     StartupMarks.Phase("font texts");
     using var desktop = new DesktopHost(new GrillwickGame { CloudServer = cloud.Address }, options, new DesktopSettings
     {

@@ -178,11 +178,15 @@ public sealed class MergedFontProvider : IFontProvider, IDisposable
 
     /// <summary>
     /// Like <see cref="Preload"/>, but the rasterising runs in the background and the pages are taken in
-    /// a few at a time as frames are prepared, so a large set does not hold up the first frame.
+    /// a few at a time as frames are prepared, so a large set does not hold up the first frame. Glyphs already in
+    /// the atlas are left out; a preload still running is replaced (what it had not delivered loads on demand).
     /// </summary>
     public void PreloadInBackground(IEnumerable<int> codepoints, IEnumerable<float> emPixels)
     {
-        var jobs = AtlasPreloader.Jobs(KeysOf(codepoints), emPixels.Select(SizeIndexFor));
+        var keys = KeysOf(codepoints);
+        var jobs = emPixels.Select(SizeIndexFor).Distinct()
+            .SelectMany(s => AtlasPreloader.Jobs(keys.Where(k => buckets[s]?.Has(k) != true).ToList(), [s]))
+            .ToList();
         if (jobs.Count == 0) return;
         preloader?.Dispose();
         preloader = new AtlasPreloader(chain.Faces, jobs);

@@ -55,6 +55,18 @@ public sealed class TermTable
     public string? GetText(string term, string language) =>
         TryGetText(term, IndexOfLanguage(language), out var text) ? text : null;
 
+    /// <summary>The texts of one language column, with the fallback column's text where a term has none.</summary>
+    public IEnumerable<string> TextsIn(string language, string? fallback = null)
+    {
+        int index = IndexOfLanguage(language), fallbackIndex = fallback == null ? -1 : IndexOfLanguage(fallback);
+        foreach (var row in texts.Values)
+        {
+            var text = index >= 0 ? row[index] : "";
+            if (text.Length == 0 && fallbackIndex >= 0) text = row[fallbackIndex];
+            if (text.Length > 0) yield return text;
+        }
+    }
+
     /// <summary>
     /// Every distinct printable codepoint used by any text of the table and by <paramref name="extraTexts"/>,
     /// in ascending order: what a font must be able to draw for this table. Keys are never shown and do not count.

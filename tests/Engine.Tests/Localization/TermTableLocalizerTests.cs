@@ -171,4 +171,12 @@ public sealed class TermTableLocalizerTests : IDisposable
         // Keys are never shown, so "K" and the key letters alone do not count.
         Assert.Equal(new[] { 'a', 'b', 'Ω', 'こ' }.Select(c => (int)c).Append(0x1F600).Order(), codepoints);
     }
+    // What the desktop preloads for one language: the column's texts, English where the column has none.
+    [Theory]
+    [InlineData("Japanese", "English", new[] { "こんにちは", "Yes", "はい", "\"q\"" })]
+    [InlineData("Japanese", null, new[] { "こんにちは", "はい", "\"q\"" })]
+    [InlineData("German", "English", new[] { "Hallo", "Yes", " lead" })]
+    [InlineData("Klingon", "English", new[] { "Hello", "Yes", "a, b" })]
+    public void Texts_in_a_language_fall_back_per_term(string language, string? fallback, string[] expected) =>
+        Assert.Equal(expected.Order(), TermTable.Parse(new StringReader(Fixture)).TextsIn(language, fallback).Order());
 }
