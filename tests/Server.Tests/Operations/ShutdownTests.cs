@@ -22,7 +22,9 @@ public class ShutdownTests
             var writes = Enumerable.Range(1, 100).Select(async n =>
             {
                 try { return (n, (await http.PutAsync($"SingleRanking/Player{n}", Records.Single(winCount: n))).StatusCode); }
-                catch (HttpRequestException) { return (n, (HttpStatusCode)0); } // not taken: the server had stopped listening
+                // Not taken: the server had stopped listening. A connection refused or torn down while it opens can
+                // also surface as the bare socket error rather than wrapped in an HttpRequestException.
+                catch (Exception e) when (e is HttpRequestException or System.Net.Sockets.SocketException or IOException) { return (n, (HttpStatusCode)0); }
             }).ToArray();
             await Task.Delay(5);
             await server.DisposeAsync();
