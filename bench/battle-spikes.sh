@@ -9,10 +9,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${FRAMES:-3600}
 seed=${SEED:-5}
-if [ $# -eq 0 ]; then
-  dotnet build src/Grillwick -c Release -v quiet -nologo >/dev/null
-  set -- src/Grillwick/bin/Release/net10.0/Grillwick
-fi
+[ $# -gt 0 ] || set -- "$(bench/game-exe.sh)"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 echo "machine load: $(uptime)"

@@ -13,10 +13,7 @@ long=${FRAMES_LONG:-120000}
 cpu=${CPU:-3}
 seed=${SEED:-5}
 repeat=${REPEAT:-3}
-if [ $# -eq 0 ]; then
-  dotnet build src/Grillwick -c Release -v quiet -nologo >/dev/null
-  set -- src/Grillwick/bin/Release/net10.0/Grillwick
-fi
+[ $# -gt 0 ] || set -- "$(bench/game-exe.sh)"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 export DOTNET_PROCESSOR_COUNT=1 DOTNET_gcServer=0

@@ -10,12 +10,10 @@ namespace Grillwick.Game.Tests;
 
 public class GameMainTests
 {
-    static GameRig Game(bool development = false) => new(new RigOptions { Game = new GrillwickGame(), Development = development });
-
     [Fact]
     public void AFreshRunStartsInSingleModeWithCollectionLevels()
     {
-        using var rig = Game();
+        using var rig = GameRig.ShippedGame();
         var host = rig.Host;
         Assert.Equal("Title", host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(PlayMode.SINGLE_MODE, GameMain.playMode);
@@ -29,7 +27,7 @@ public class GameMainTests
     [Fact]
     public void ReturningHomeKeepsTheGameStateAndTheDuplicateRemovesItself()
     {
-        using var rig = Game();
+        using var rig = GameRig.ShippedGame();
         var host = rig.Host;
         var first = GameMain.Instance!;
         GameMain.playMode = PlayMode.BATTLE_MODE;
@@ -51,7 +49,7 @@ public class GameMainTests
     [InlineData(true, true)]
     public void OnlyDevelopmentBuildsStartTheDebugConsole(bool development, bool expected)
     {
-        using var rig = Game(development);
+        using var rig = GameRig.ShippedGame(development);
         Assert.Equal(expected, DebugConsole.IsInitialized);
     }
 
@@ -60,7 +58,7 @@ public class GameMainTests
     [Fact]
     public void AMissingManagerIsNullWithItsNameAndIsNothing()
     {
-        using var rig = Game();
+        using var rig = GameRig.ShippedGame();
         var host = rig.Host;
         Assert.Null(LonelyManager.Instance);
         Assert.True(rig.Log.Contains(LogLevel.Warning, "LonelyManageris nothing"));

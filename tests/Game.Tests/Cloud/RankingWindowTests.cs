@@ -13,7 +13,7 @@ namespace Grillwick.Game.Tests.Cloud;
 /// <summary>The rankings window on the home screen, with rows handed to it as the cloud facade hands them over.</summary>
 public class RankingWindowTests : IDisposable
 {
-    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    readonly GameRig rig = GameRig.ShippedGame();
     HeadlessHost host => rig.Host;
 
     public RankingWindowTests() => host.Frame();

@@ -177,7 +177,7 @@ public class CommonFuncTests
     [Fact]
     public void AHostWithoutCaptureSaysSoOnceAtStartAndTakesNoScreenshotsQuietly()
     {
-        using var rig = new GameRig(new RigOptions { Game = new GrillwickGame() });
+        using var rig = GameRig.ShippedGame();
         var holder = new GameObject("Holder").AddComponent<Holder>();
         for (int i = 0; i < 3; i++)
         {

@@ -73,7 +73,7 @@ public sealed class LoginBonusTests
         Assert.Equal(("2:2024/05/11", 350), (rig.Profile.GetLoginBonus(1), rig.Profile.Coin));
         ComeBack(rig, 3); // days away skip nothing
         Assert.Equal("xxo....", Marks(Window(rig)!));
-        Assert.Equal(new[] { CommonConst.SE_OK, CommonConst.SE_OK }, rig.Audio.Played.Select(p => p.clip).Where(c => c == CommonConst.SE_OK));
+        Assert.Equal(new[] { CommonConst.SE_OK, CommonConst.SE_OK }, rig.Audio.Clips.Where(c => c == CommonConst.SE_OK));
     }
 
     [Fact]

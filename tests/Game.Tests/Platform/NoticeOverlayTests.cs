@@ -9,7 +9,7 @@ public class NoticeOverlayTests
     [Fact]
     public void NoticesShowOneAfterAnotherAndSurviveSceneChanges()
     {
-        using var rig = new GameRig(new RigOptions { Game = new GrillwickGame() });
+        using var rig = GameRig.ShippedGame();
         var host = rig.Host;
         host.Frame();
         var overlay = host.Runtime.Objects.FindFirst<NoticeOverlay>()!;

@@ -11,7 +11,7 @@ namespace Grillwick.Game.Tests.Settings;
 
 public class AdManagerTests : IDisposable
 {
-    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    readonly GameRig rig = GameRig.ShippedGame();
     HeadlessHost host => rig.Host;
     HouseAdvertising ads => rig.Ads;
 

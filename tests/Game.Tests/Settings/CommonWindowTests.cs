@@ -9,7 +9,7 @@ namespace Grillwick.Game.Tests.Settings;
 
 public class CommonWindowTests : IDisposable
 {
-    readonly GameRig rig = new(new RigOptions { Game = new GrillwickGame() });
+    readonly GameRig rig = GameRig.ShippedGame();
     HeadlessHost host => rig.Host;
 
     public CommonWindowTests() => host.Frame();

@@ -23,9 +23,7 @@ public sealed class CollectionRig : IDisposable
             GameSounds.Library!.Ready.Wait(TimeSpan.FromSeconds(60));
             Host.RunFrames(2);
             Host.PressKey(Key.C);
-            if (!Host.RunUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.Collection && CollectionManagerExists, 2f))
-                throw new InvalidOperationException("the collection never opened");
-            Host.RunFrames(2);
+            Home.RunUntilOpen(SceneNames.Collection, () => Runtime.Objects.FindFirst<CollectionManager>() != null);
         }
         catch
         {
@@ -33,8 +31,6 @@ public sealed class CollectionRig : IDisposable
             throw;
         }
     }
-
-    bool CollectionManagerExists => Runtime.Objects.FindFirst<CollectionManager>() != null;
 
     public CollectionManager Collection => Runtime.Objects.FindFirst<CollectionManager>()!;
     public DetailWindowManager Detail => Collection.detailWindowManager!;
@@ -61,7 +57,7 @@ public sealed class CollectionRig : IDisposable
     public GameObject? Shown(string name) => Home.Shown(name);
     public GameObject? ChildOf(CollectionListItem slot, string path) => slot.Transform.Find(path)?.GameObject;
     public bool Visible(CollectionListItem slot, string path) => ChildOf(slot, path) is { ActiveInHierarchy: true };
-    public List<string> Played => Home.Audio.Played.Select(p => p.clip).ToList();
+    public List<string> Played => Home.Audio.Clips;
 
     public void Dispose() => Home.Dispose();
 }

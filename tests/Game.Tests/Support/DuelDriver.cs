@@ -94,7 +94,7 @@ public sealed class DuelDriver : IDisposable
     public PlayerData Profile => PlayerData.Instance!;
 
     /// <summary>Names of the sound effects and music played so far.</summary>
-    public List<string> Played => Rig.Audio.Played.Select(p => p.clip).ToList();
+    public List<string> Played => Rig.Audio.Clips;
     public int CountPlayed(string name) => Rig.Audio.Count(name);
 
     // ---------------------------------------------------------------- running

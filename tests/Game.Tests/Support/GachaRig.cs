@@ -37,9 +37,7 @@ public sealed class GachaRig : IDisposable
                 Host.RunFrames(2);
                 Host.PressKey(Key.G);
             }
-            if (!Host.RunUntil(() => Runtime.Scenes.ActiveSceneName == SceneNames.Gacha && GachaManager.Exists, 2f))
-                throw new InvalidOperationException("the gacha never opened");
-            Host.RunFrames(2);
+            Home.RunUntilOpen(SceneNames.Gacha, () => GachaManager.Exists);
         }
         catch
         {
@@ -54,7 +52,7 @@ public sealed class GachaRig : IDisposable
     /// <summary>The object of that name as long as it is shown.</summary>
     public GameObject? Shown(string name) => Home.Shown(name);
 
-    public List<string> Played => Home.Audio.Played.Select(p => p.clip).ToList();
+    public List<string> Played => Home.Audio.Clips;
 
     /// <summary>Clicks the play button where it is drawn.</summary>
     public void ClickPlay()

@@ -51,6 +51,10 @@ public sealed class GameRig : IDisposable
     // The game's class-level state is one per process: two rigs at once would share it and mislead each other.
     static int openRigs;
 
+    /// <summary>The shipped game with the rig's other defaults, at the title screen once its first frame runs.</summary>
+    public static GameRig ShippedGame(bool development = false) =>
+        new(new RigOptions { Game = new GrillwickGame(), Development = development });
+
     public GameRig(RigOptions? options = null)
     {
         if (Interlocked.Increment(ref openRigs) > 1)

@@ -66,6 +66,15 @@ public sealed class HomeRig : IDisposable
 
     public void Press(Key key) => Host.PressKey(key);
 
+    /// <summary>Runs until the scene is the active one and <paramref name="ready"/> holds, then two frames more, as a
+    /// screen a player opened has settled; throws when it never opens.</summary>
+    public void RunUntilOpen(string scene, Func<bool> ready)
+    {
+        if (!Host.RunUntil(() => Runtime.Scenes.ActiveSceneName == scene && ready(), 2f))
+            throw new InvalidOperationException($"{scene} never opened");
+        Host.RunFrames(2);
+    }
+
     public void Dispose() => rig.Dispose();
 }
 

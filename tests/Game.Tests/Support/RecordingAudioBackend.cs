@@ -15,4 +15,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Dispose() { }
 
     public int Count(string clip) => Played.Count(p => p.clip == clip);
+
+    /// <summary>The clips played so far, oldest first.</summary>
+    public List<string> Clips => Played.Select(p => p.clip).ToList();
 }

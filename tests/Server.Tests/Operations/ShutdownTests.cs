@@ -1,6 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
 using Grillwick.Contracts;
 using Grillwick.Server.Tests.Support;
 
@@ -16,8 +14,7 @@ public class ShutdownTests
         {
             var server = await ServerHost.StartAsync(new EmbeddedServerOptions { DataDirectory = directory, Development = true });
             using var http = new HttpClient { BaseAddress = server.BaseAddress };
-            var session = (await (await http.PostAsync(ApiPaths.SignInAnonymous, null)).Content.ReadFromJsonAsync<SignInResponse>())!;
-            http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.AccessToken);
+            await ServerRig.SignInAsync(http);
 
             var writes = Enumerable.Range(1, 100).Select(async n =>
             {
@@ -33,8 +30,7 @@ public class ShutdownTests
             Assert.All(outcomes, o => Assert.Contains(o.Item2, new[] { HttpStatusCode.OK, (HttpStatusCode)0 }));
             await using var again = await ServerHost.StartAsync(new EmbeddedServerOptions { DataDirectory = directory });
             using var reader = new HttpClient { BaseAddress = again.BaseAddress };
-            var other = (await (await reader.PostAsync(ApiPaths.SignInAnonymous, null)).Content.ReadFromJsonAsync<SignInResponse>())!;
-            reader.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", other.AccessToken);
+            await ServerRig.SignInAsync(reader);
             var kept = (await reader.ReadAsync(RankingPaths.Single))?.AsObject().Select(m => m.Key).ToHashSet() ?? [];
             Assert.All(outcomes.Where(o => o.Item2 == HttpStatusCode.OK), o => Assert.Contains($"Player{o.n}", kept));
         }

@@ -89,11 +89,17 @@ public sealed class ServerRig : IAsyncDisposable
     public async Task<SignedIn> SignInAsync()
     {
         var client = factory.CreateClient();
+        return new SignedIn(client, await SignInAsync(client));
+    }
+
+    /// <summary>Signs a new user in through any client of a server and makes the client send its access token.</summary>
+    public static async Task<SignInResponse> SignInAsync(HttpClient client)
+    {
         var answer = await client.PostAsync(ApiPaths.SignInAnonymous, null);
         answer.EnsureSuccessStatusCode();
         var session = (await answer.Content.ReadFromJsonAsync<SignInResponse>())!;
         client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session.AccessToken);
-        return new SignedIn(client, session);
+        return session;
     }
 
     public async ValueTask DisposeAsync()
