@@ -213,7 +213,8 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    static readonly Color CanvasColor = new(24, 18, 16, 255);
+    /// <summary>The canvas before anything is drawn on it (scenes without a camera, the loading picture).</summary>
+    internal static readonly Color CanvasColor = new(24, 18, 16, 255);
     static readonly Action clearWholeCanvas = () => ClearWindow(CanvasColor);
 
     static void ClearWindow(Color color)

@@ -16,7 +16,6 @@ internal sealed class LoadingPicture
     /// <summary>Pictures closer together than this are skipped: each one costs the rasteriser a whole window.</summary>
     static readonly TimeSpan MinimumGap = TimeSpan.FromMilliseconds(40);
 
-    static readonly Color Canvas = new(24, 18, 16, 255);
     static readonly Color Glow = new(92, 46, 22, 255);
     static readonly Color Grate = new(58, 40, 30, 255);
     static readonly Color Steel = new(190, 198, 206, 255);
@@ -54,8 +53,8 @@ internal sealed class LoadingPicture
     {
         float w = UISystem.CanvasWidth, h = UISystem.CanvasHeight;
         var centre = new Vector2(w / 2, h * 0.47f);
-        Raylib.DrawRectangle(0, 0, (int)w, (int)h, Canvas);
-        Raylib.DrawCircleGradient((int)centre.X, (int)(centre.Y + 40), 290, Glow, Canvas);
+        Raylib.DrawRectangle(0, 0, (int)w, (int)h, DesktopHost.CanvasColor);
+        Raylib.DrawCircleGradient((int)centre.X, (int)(centre.Y + 40), 290, Glow, DesktopHost.CanvasColor);
         for (int i = 0; i < 5; i++)
         {
             float y = centre.Y + 70 + i * 26;

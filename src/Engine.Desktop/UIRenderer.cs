@@ -33,10 +33,11 @@ internal sealed class UIRenderer
         fonts.PrepareFrame(list, pixelScale);
         int fontGeneration = fonts.Generation;
         var commands = list.Commands;
+        if (footprints.Length < commands.Count) footprints = new PixelRect[Math.Max(commands.Count, footprints.Length * 2)];
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            var footprint = Footprint(c, canvas);
+            var footprint = footprints[i] = Footprint(c, canvas);
             var v = new ValueHash(6);
             AddValues(ref v, c);
             // Text is drawn again whenever the fonts gained glyphs: it may have been drawn from another size until now.
@@ -49,10 +50,14 @@ internal sealed class UIRenderer
         }
     }
 
+    // Each command's footprint from this frame's Prepare, so drawing changed tiles cluster by cluster does not work them out again.
+    PixelRect[] footprints = new PixelRect[256];
+
     /// <summary>
     /// Draws under a 2D camera that maps canvas units onto <paramref name="canvas"/> (its offset and zoom), inside
     /// <paramref name="frame"/> (framebuffer pixels, rows counted down; everywhere when empty); with
-    /// <paramref name="changed"/>, only the commands that touch a changed tile.
+    /// <paramref name="changed"/>, only the commands that touch a changed tile. Comes after this frame's
+    /// <see cref="Prepare"/> of the same list.
     /// </summary>
     public void Draw(UIDrawList list, CanvasArea canvas, PixelRect frame, ChangedTiles? changed)
     {
@@ -63,7 +68,7 @@ internal sealed class UIRenderer
         for (int i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];
-            if (changed != null && !changed.Touches(Footprint(cmd, canvas))) continue;
+            if (changed != null && !changed.Touches(footprints[i])) continue;
             var clip = cmd.Clip;
             bool full = clip.X <= 0 && clip.Y <= 0 && clip.Width >= UISystem.CanvasWidth && clip.Height >= UISystem.CanvasHeight;
             // Scissor rectangles are in framebuffer pixels, untouched by the camera's offset and zoom.

@@ -472,7 +472,6 @@ internal sealed unsafe class Scene3DRenderer : IDisposable
     void DrawScenery(CameraPass pass)
     {
         int solid = SolidSceneryFirst(pass);
-        pass.Scenery.AsSpan(0, solid).Sort(nearFirst);
         pass.Scenery.AsSpan(solid, pass.SceneryCount - solid).Sort(byDistance);
         DrawOpaque(pass.Scenery, solid, null);
         DrawTransparent(pass.Scenery, solid, pass.SceneryCount - solid, null);

@@ -67,7 +67,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     readonly FileStream stream;
     readonly string path;
-    bool failing;
+    // Lines refused since the disk last took one; more than none means writing is failing.
     int dropped;
 
     public FileLogSink(string path)
@@ -83,17 +83,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             // A write that failed part-way may have moved the position: lines always go at the end.
-            if (failing) stream.Seek(0, SeekOrigin.End);
-            if (failing && dropped > 0)
+            if (dropped > 0)
+            {
+                stream.Seek(0, SeekOrigin.End);
                 stream.Write(System.Text.Encoding.UTF8.GetBytes($"{entry.Time:yyyy-MM-dd HH:mm:ss.fff} WARN  {dropped} log line(s) were lost: the disk refused them\n"));
+            }
             stream.Write(line);
-            failing = false;
             dropped = 0;
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
-            if (!failing) Console.Error.WriteLine($"[{entry.Time:HH:mm:ss}] WARN  the log file {path} cannot be written ({e.Message}); lines go to the console only until it can");
-            failing = true;
+            if (dropped == 0) Console.Error.WriteLine($"[{entry.Time:HH:mm:ss}] WARN  the log file {path} cannot be written ({e.Message}); lines go to the console only until it can");
             dropped++;
         }
     }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Resources;
+using Grillwick.Engine.Storage;
 
 namespace Grillwick.Engine.Rendering;
 
@@ -17,14 +18,13 @@ public sealed class SpriteAtlasCache
     const uint Magic = 0x43415747; // "GWAC"
     const int FormatVersion = 1;
     const string Extension = ".atlas";
-    const string TempSuffix = ".tmp";
 
     public string Folder { get; }
 
     public SpriteAtlasCache(string folder)
     {
         Folder = folder;
-        RemoveLeftovers();
+        CacheFiles.RemoveLeftovers(folder, "atlas cache");
     }
 
     /// <summary>
@@ -67,12 +67,7 @@ public sealed class SpriteAtlasCache
         SHA256.HashData(Encoding.UTF8.GetBytes(
             $"{name}|{FormatVersion}|{paint.Method.Module.ModuleVersionId}|{typeof(Painter).Module.ModuleVersionId}"));
 
-    public string FileFor(string name)
-    {
-        var safe = new StringBuilder(name.Length);
-        foreach (char c in name) safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
-        return Path.Combine(Folder, safe + Extension);
-    }
+    public string FileFor(string name) => Path.Combine(Folder, CacheFiles.SafeName(name) + Extension);
 
     SpriteAtlas? TryRead(string file, string name, byte[] key)
     {
@@ -121,7 +116,6 @@ public sealed class SpriteAtlasCache
 
     void Write(string file, byte[] key, SpriteAtlas atlas)
     {
-        var temp = file + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
             var payload = new MemoryStream();
@@ -152,38 +146,21 @@ public sealed class SpriteAtlasCache
                 }
             }
             var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            var hash = SHA256.HashData(body);
+            CacheFiles.WriteWhole(file, stream =>
             {
                 Span<byte> header = stackalloc byte[4 + 4];
                 BitConverter.TryWriteBytes(header[0..4], Magic);
                 BitConverter.TryWriteBytes(header[4..8], FormatVersion);
                 stream.Write(header);
                 stream.Write(key.AsSpan(0, 32));
-                stream.Write(SHA256.HashData(body));
-                stream.Write(body);
-            }
-            File.Move(temp, file, overwrite: true);
+                stream.Write(hash);
+                stream.Write(payload.GetBuffer().AsSpan(0, (int)payload.Length));
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"atlas cache: could not write '{file}': {e.Message}");
-            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
         }
-    }
-
-    /// <summary>The unfinished files of a start that was killed while writing (this game holds the data folder, so nobody else is writing).</summary>
-    void RemoveLeftovers()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            foreach (var file in Directory.EnumerateFiles(Folder, "*" + TempSuffix))
-            {
-                try { File.Delete(file); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"atlas cache: could not remove '{file}': {e.Message}"); }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"atlas cache: could not look for left-overs in '{Folder}': {e.Message}"); }
     }
 }

@@ -2,7 +2,6 @@ using Grillwick.Engine.Core;
 
 namespace Grillwick.Engine.UI;
 
-/// <summary>A list of callbacks, like a button's click.</summary>
 /// <summary>
 /// Listeners of an interface event. The list is copied when it changes rather than when it is called, so a listener
 /// may add or remove listeners while the event runs, and calling it (a touch area pressed in every swing) allocates nothing.

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Grillwick.Engine.Audio;
 using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Storage;
 
 namespace Grillwick.Game.Core;
 
@@ -23,28 +24,8 @@ public sealed class SoundCache
 
     public SoundCache(string folder) => Folder = folder;
 
-    /// <summary>
-    /// Removes the unfinished files of a run that was killed while writing (each write goes to a temporary name
-    /// first). Called at start, while this game holds the data folder, so no other game can be writing them.
-    /// </summary>
-    public int RemoveLeftovers()
-    {
-        int removed = 0;
-        try
-        {
-            if (!Directory.Exists(Folder)) return 0;
-            foreach (var file in Directory.EnumerateFiles(Folder, "*" + TempSuffix))
-            {
-                try { File.Delete(file); removed++; }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"sound cache: could not remove '{file}': {e.Message}"); }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"sound cache: could not look for left-overs in '{Folder}': {e.Message}"); }
-        if (removed > 0) Log.Info($"sound cache: removed {removed} unfinished file(s) of an earlier run");
-        return removed;
-    }
-
-    const string TempSuffix = ".tmp";
+    /// <summary>Removes the unfinished files of a run that was killed while writing (called at start).</summary>
+    public int RemoveLeftovers() => CacheFiles.RemoveLeftovers(Folder, "sound cache");
 
     /// <summary>The key for a clip: a hash of everything that decides how it sounds.</summary>
     public static byte[] KeyFor(SoundDefinition definition, int generatorVersion, int sampleRate) =>
@@ -53,9 +34,7 @@ public sealed class SoundCache
     /// <summary>The file of a clip: its name made safe for a file system, plus a short hash so two names never share a file.</summary>
     public string FileFor(SoundDefinition definition)
     {
-        var safe = new StringBuilder(definition.Path.Length);
-        foreach (char c in definition.Path)
-            safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        var safe = CacheFiles.SafeName(definition.Path);
         var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(definition.Path)), 0, 4).ToLowerInvariant();
         return System.IO.Path.Combine(Folder, $"{safe}-{hash}.pcm");
     }
@@ -99,11 +78,9 @@ public sealed class SoundCache
     {
         if (clip.Samples is not { } samples) throw new ArgumentException("only a clip in memory can be stored", nameof(clip));
         var file = FileFor(definition);
-        var temp = file + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            CacheFiles.WriteWhole(file, stream =>
             {
                 Span<byte> header = stackalloc byte[HeaderBytes];
                 BitConverter.TryWriteBytes(header[0..4], Magic);
@@ -114,14 +91,12 @@ public sealed class SoundCache
                 BitConverter.TryWriteBytes(header[48..52], samples.Length);
                 stream.Write(header);
                 stream.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
-            }
-            File.Move(temp, file, overwrite: true);
+            });
             return true;
         }
         catch (Exception e)
         {
             Log.Warning($"sound cache: could not write '{file}': {e.Message}");
-            try { File.Delete(temp); } catch { /* nothing more to do */ }
             return false;
         }
     }
