@@ -243,7 +243,7 @@ public sealed class GachaManager : ManagerBase<GachaManager>
             }
         }
 
-        sausage = resources.Instantiate(data.No == GachaKinds.LapCheongNo ? lapCheongPrefab : data.ModelPath);
+        sausage = resources.Instantiate(data.No == SpecialKinds.LapchonNo ? lapCheongPrefab : data.ModelPath);
         if (sausage != null)
         {
             sausage.SetActive(false);

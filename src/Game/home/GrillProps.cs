@@ -48,7 +48,18 @@ public static class GrillProps
     }
 
     /// <summary>A fork: a wooden handle, a steel collar and shank, a bridge and three prongs pointing up into the sausage.</summary>
-    public static Mesh Fork()
+    public static Mesh Fork() => fork ??= BuildForkMesh();
+
+    /// <summary>A dark tray with a row of grill bars across it.</summary>
+    public static Mesh Grill() => grill ??= BuildGrillMesh();
+
+    /// <summary>Coals glowing through ash: shown unlit, their colour is their glow.</summary>
+    public static Mesh CoalBed() => coalBed ??= BuildCoalBedMesh();
+
+    // Built once and shared: the home screen is built again each time the player comes back to it.
+    static Mesh? fork, grill, coalBed;
+
+    static Mesh BuildForkMesh()
     {
         var steel = Color.Hex("#9AA1AA");
         var parts = new List<(Mesh, Matrix4x4)>
@@ -66,8 +77,7 @@ public static class GrillProps
         return MeshOps.Merge(parts, "Fork");
     }
 
-    /// <summary>A dark tray with a row of grill bars across it.</summary>
-    public static Mesh Grill()
+    static Mesh BuildGrillMesh()
     {
         var iron = Color.Hex("#3A3A40");
         var parts = new List<(Mesh, Matrix4x4)>();
@@ -81,8 +91,7 @@ public static class GrillProps
         return MeshOps.Merge(parts, "Grill");
     }
 
-    /// <summary>Coals glowing through ash: shown unlit, their colour is their glow.</summary>
-    public static Mesh CoalBed() =>
+    static Mesh BuildCoalBedMesh() =>
         MeshBuilder.Plane(3.2f, 1.3f, 40, 16)
             .Paint(VertexPaint.Solid(Color.Hex("#3A1A10")))
             .Paint(VertexPaint.Spots(Color.Hex("#FF6A22"), cell: 0.16f, size: 0.07f, seed: 9, softness: 0.8f))

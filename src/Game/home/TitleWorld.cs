@@ -43,7 +43,7 @@ public static class TitleWorld
     {
         int index = Math.Clamp(GameMain.prevSelectPlayer1Sausage, 0, CommonConst.SAUSAGE_DATA_LIST.Count - 1);
         var data = CommonConst.SAUSAGE_DATA_LIST[index];
-        var path = data.No == 15 ? SausageModels.LapchonPath : data.ModelPath;
+        var path = data.No == SpecialKinds.LapchonNo ? SausageModels.LapchonPath : data.ModelPath;
         var model = scene.Runtime.Resources.Exists(path) ? scene.Prefab(path) : null;
         if (model == null) return null;
         model.Name = "TitleSausage";
