@@ -1,7 +1,6 @@
 using Grillwick.Engine.Core;
 using Grillwick.Engine.UI;
 using Grillwick.Game.Core;
-using Grillwick.Game.Core.Art;
 using Grillwick.Game.Core.Localization;
 using Grillwick.Game.Online;
 using Grillwick.Game.Profile;
@@ -9,43 +8,26 @@ using Grillwick.Game.Profile;
 namespace Grillwick.Game.Settings;
 
 /// <summary>
-/// The name window on the way into online play: OK (shown only for a name that is not empty once trimmed) stores
-/// the name, makes the play mode online, opens the wait window and enters the lobby.
+/// The name window on the way into online play: the accepted name is stored and the play mode made online before
+/// the lobby is entered. OK starts hidden, until a name is typed.
 /// </summary>
-public sealed class InputPlayerNameWindowManager : Component
+public sealed class InputPlayerNameWindowManager : LobbyEntryWindow
 {
     public const string PrefabPath = "Prefabs/UI/InputPlayerNameWindow";
 
     public InputField? playerNameInput;
-    public GameObject? okBtn;
-    public GameObject? machingWaitWindow;
+
+    protected override InputField? Input => playerNameInput;
 
     protected override void Awake() => okBtn?.SetActive(false);
-    protected override void OnEnable() => ChangeText();
 
-    public void ChangeText() => okBtn?.SetActive(PlayerNameRules.IsAcceptable(playerNameInput?.Value));
-
-    public void OkBtnClick()
+    protected override void Accept(string name)
     {
-        var name = PlayerNameRules.Trimmed(playerNameInput?.Value);
-        if (name.Length == 0) return;
-        SoundManager.Instance?.PlaySe(CommonConst.SE_OK, 1f, 1f);
         if (PlayerData.Instance is { } profile) profile.PlayerName = name;
         GameMain.playMode = PlayMode.MULTI_BATTLE_MODE;
-        WaitWindowManager.OpenAndJoinLobby(machingWaitWindow);
-        GameObject.SetActive(false);
     }
 
-    public void CancelBtnClick()
-    {
-        SoundManager.Instance?.PlaySe(CommonConst.SE_CANCEL, 1f, 1f);
-        GameObject.SetActive(false);
-    }
-
-    public static void RegisterPrefab(Runtime runtime) => runtime.Resources.RegisterPrefab(PrefabPath, root =>
-    {
-        var m = root.AddGet<InputPlayerNameWindowManager>();
-        (m.playerNameInput, m.okBtn) = TextEntryWindow.Build(root, TermKeys.NameTitle, TermKeys.NameDetail, TermKeys.NamePlaceholder,
-            PlayerNameRules.MaxLength, m.ChangeText, m.OkBtnClick, m.CancelBtnClick);
-    });
+    public static void RegisterPrefab(Runtime runtime) => RegisterPrefab<InputPlayerNameWindowManager>(runtime, PrefabPath,
+        TermKeys.NameTitle, TermKeys.NameDetail, TermKeys.NamePlaceholder, PlayerNameRules.MaxLength,
+        (m, field) => m.playerNameInput = field);
 }

@@ -90,6 +90,34 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_online_name_window_stores_the_trimmed_name_and_waits_for_the_lobby()
+    {
+        var lobby = new RecordingLobby { IsConnectedToMaster = true };
+        using var rig = Home(name: "");
+        PlatformServices.Lobby = lobby;
+        var wait = rig.Runtime.Objects.FindFirst<WaitWindowManager>(includeInactive: true)!.GameObject;
+        var window = rig.Runtime.Resources.InstantiateUi(InputPlayerNameWindowManager.PrefabPath, wait.Transform.Parent)!
+            .GetComponent<InputPlayerNameWindowManager>()!;
+        window.machingWaitWindow = wait;
+        rig.Host.Frame();
+        Assert.False(window.okBtn!.ActiveSelf); // nothing typed: nothing to confirm
+        window.playerNameInput!.Value = "   ";
+        window.ChangeText();
+        Assert.False(window.okBtn.ActiveSelf);
+        window.OkBtnClick();
+        Assert.Equal("", rig.Profile.PlayerName);
+        window.playerNameInput.Value = " Kim ";
+        window.ChangeText();
+        Assert.True(window.okBtn.ActiveSelf);
+        window.OkBtnClick();
+        Assert.Equal(("Kim", PlayMode.MULTI_BATTLE_MODE), (rig.Profile.PlayerName, GameMain.playMode));
+        Assert.False(window.GameObject.ActiveSelf);
+        Assert.NotNull(rig.Shown("WaitText"));
+        rig.Host.Frame();
+        Assert.Equal("join", lobby.Calls[^1]);
+    }
+
+    [Fact]
     public void A_name_of_spaces_is_refused_and_a_padded_name_is_stored_trimmed_with_the_country()
     {
         using var rig = Home(name: "");
