@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Grillwick.Engine.Diagnostics;
 using Grillwick.Engine.Resources;
+using Grillwick.Engine.Storage;
 
 namespace Grillwick.Engine.Rendering;
 
@@ -17,14 +18,13 @@ public sealed class SpriteAtlasCache
     const uint Magic = 0x43415747; // "GWAC"
     const int FormatVersion = 1;
     const string Extension = ".atlas";
-    const string TempSuffix = ".tmp";
 
     public string Folder { get; }
 
     public SpriteAtlasCache(string folder)
     {
         Folder = folder;
-        RemoveLeftovers();
+        CacheLeftovers.Remove(Folder, "atlas cache");
     }
 
     /// <summary>
@@ -121,7 +121,7 @@ public sealed class SpriteAtlasCache
 
     void Write(string file, byte[] key, SpriteAtlas atlas)
     {
-        var temp = file + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+        var temp = file + "." + Guid.NewGuid().ToString("N") + CacheLeftovers.TempSuffix;
         try
         {
             var payload = new MemoryStream();
@@ -170,20 +170,5 @@ public sealed class SpriteAtlasCache
             Log.Warning($"atlas cache: could not write '{file}': {e.Message}");
             try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
         }
-    }
-
-    /// <summary>The unfinished files of a start that was killed while writing (this game holds the data folder, so nobody else is writing).</summary>
-    void RemoveLeftovers()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder)) return;
-            foreach (var file in Directory.EnumerateFiles(Folder, "*" + TempSuffix))
-            {
-                try { File.Delete(file); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"atlas cache: could not remove '{file}': {e.Message}"); }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"atlas cache: could not look for left-overs in '{Folder}': {e.Message}"); }
     }
 }

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Grillwick.Engine.Audio;
 using Grillwick.Engine.Diagnostics;
+using Grillwick.Engine.Storage;
 
 namespace Grillwick.Game.Core;
 
@@ -29,22 +30,10 @@ public sealed class SoundCache
     /// </summary>
     public int RemoveLeftovers()
     {
-        int removed = 0;
-        try
-        {
-            if (!Directory.Exists(Folder)) return 0;
-            foreach (var file in Directory.EnumerateFiles(Folder, "*" + TempSuffix))
-            {
-                try { File.Delete(file); removed++; }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"sound cache: could not remove '{file}': {e.Message}"); }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"sound cache: could not look for left-overs in '{Folder}': {e.Message}"); }
+        int removed = CacheLeftovers.Remove(Folder, "sound cache");
         if (removed > 0) Log.Info($"sound cache: removed {removed} unfinished file(s) of an earlier run");
         return removed;
     }
-
-    const string TempSuffix = ".tmp";
 
     /// <summary>The key for a clip: a hash of everything that decides how it sounds.</summary>
     public static byte[] KeyFor(SoundDefinition definition, int generatorVersion, int sampleRate) =>
@@ -99,7 +88,7 @@ public sealed class SoundCache
     {
         if (clip.Samples is not { } samples) throw new ArgumentException("only a clip in memory can be stored", nameof(clip));
         var file = FileFor(definition);
-        var temp = file + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+        var temp = file + "." + Guid.NewGuid().ToString("N") + CacheLeftovers.TempSuffix;
         try
         {
             Directory.CreateDirectory(Folder);
