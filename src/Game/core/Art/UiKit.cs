@@ -143,7 +143,7 @@ public static class UiKit
             b.Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(56, 56));
             button = b.Button(Cancel, onClick, out var l, 34);
             l.Value = "×";
-            b.KeyCap("Backspace", new Vector2(0.5f, 0f), 12);
+            b.KeyCap(KeyNames.Of(Engine.Input.Key.Backspace), new Vector2(0.5f, 0f), 12);
         });
         return button!;
     }
@@ -170,7 +170,7 @@ public static class UiKit
             b.Place(new Vector2(0.5f, 0f), new Vector2(-140, 56), new Vector2(240, 68));
             b.Button(Cancel, cancel, out var l);
             l.Value = CommonFunc.GetLocalizeText(Localization.TermKeys.GlobalCancel);
-            b.KeyCap("Backspace", new Vector2(0.5f, 0f), 12);
+            b.KeyCap(KeyNames.Of(Engine.Input.Key.Backspace), new Vector2(0.5f, 0f), 12);
         });
         return panel.ChildGet("OkBtn", b =>
         {
