@@ -80,7 +80,7 @@ public sealed class Runtime : IDisposable
     static readonly Action<Component> CallFixedUpdate = static c => c.FixedUpdate();
     static readonly Action<Component> CallLateUpdate = static c => c.LateUpdate();
 
-    public Runtime(IAudioBackend? audioBackend = null)
+    public Runtime(IAudioBackend audioBackend)
     {
         lastCreated = this;
         current = this;
@@ -89,7 +89,7 @@ public sealed class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         UI = new UISystem(this);
         Scenes.SceneLoaded += _ => UI.Focus.OnSceneLoaded();
-        Audio = new AudioSystem(audioBackend ?? new SilentAudioBackend());
+        Audio = new AudioSystem(audioBackend);
         Store = new MemorySettingsStore();
         Platform = new NullPlatformServices();
         Random = new SeededRandom(Environment.TickCount);

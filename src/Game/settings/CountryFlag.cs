@@ -24,7 +24,7 @@ public static class CountryFlag
     {
         Image? img = null;
         Text? text = null;
-        b.Child("Image", i => img = i.Place(new Vector2(0.5f), centre + new Vector2(0, size.Y * 0.12f), size * 0.72f)
+        b.Child("Image", i => img = i.Place(new Vector2(0.5f), centre + new Vector2(0, size.Y * 0.15f), size * 0.66f)
             .AddGet<Image>(x => { x.PreserveAspect = true; x.RaycastTarget = false; }));
         b.Child("Code", t =>
         {
@@ -34,8 +34,9 @@ public static class CountryFlag
         });
         b.Child(CaptionName, t =>
         {
-            t.Place(new Vector2(0.5f), centre - new Vector2(0, size.Y * 0.38f), new Vector2(size.X, size.Y * 0.26f));
-            var caption = t.Label(size.Y * 0.22f, UiKit.TextLight);
+            // Large enough to read at the edit-name button's 48 px: the flag gives up a little height for it.
+            t.Place(new Vector2(0.5f), centre - new Vector2(0, size.Y * 0.34f), new Vector2(size.X, size.Y * 0.3f));
+            var caption = t.Label(size.Y * 0.28f, UiKit.TextLight);
             caption.Outline = UiKit.Ink;
         });
         image = img!;
