@@ -78,7 +78,7 @@ public sealed class GrillwickGame : IGame
         Gacha.CollectionScene.Register(runtime);
         TutorialScene.Register(runtime);
         if (demo) FirstScene = DemoStart.Prepare();
-        runtime.Scenes.SceneLoaded += _ => NoticeOverlay.Ensure(runtime);
+        // The notice board over every scene, with the watcher that tells how saving goes (it brings the board).
         runtime.Scenes.SceneLoaded += _ => Profile.SaveNotices.Ensure(runtime);
         CompileAhead.Install(runtime);
         if (options.Development && options.Has("font-test"))

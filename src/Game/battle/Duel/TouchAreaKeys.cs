@@ -29,9 +29,13 @@ public sealed class TouchAreaKeys : Component
         if (live)
         {
             var input = GameObject.Runtime.Input;
-            foreach (var k in keys) if (input.GetKey(k)) { held = true; break; }
-            // While the fighter listens, its keys charge and swing and confirm nothing on the interface.
-            foreach (var k in keys) GameObject.Runtime.UI.Focus.Claim(k);
+            var focus = GameObject.Runtime.UI.Focus;
+            foreach (var k in keys)
+            {
+                held |= input.GetKey(k);
+                // While the fighter listens, its keys charge and swing and confirm nothing on the interface.
+                focus.Claim(k);
+            }
         }
         if (held && !pressedByKeys)
         {

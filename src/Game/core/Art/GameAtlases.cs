@@ -18,14 +18,14 @@ public static class GameAtlases
 
     public static void Register(Runtime runtime, string? dataDirectory)
     {
-        if (dataDirectory == null)
-        {
-            runtime.Resources.Register<SpriteAtlas>(CommonAtlas.Path, CommonAtlas.Build);
-            runtime.Resources.Register<SpriteAtlas>(CountryFlags.Path, () => CountryFlags.Build());
-            return;
-        }
-        var atlases = cache = new SpriteAtlasCache(Path.Combine(dataDirectory, "cache", CacheFolder));
-        atlases.Register(runtime.Resources, CommonAtlas.Path, CommonAtlas.Build);
-        atlases.Register(runtime.Resources, CountryFlags.Path, () => CountryFlags.Build());
+        cache = dataDirectory == null ? null : new SpriteAtlasCache(Path.Combine(dataDirectory, "cache", CacheFolder));
+        Add(runtime, CommonAtlas.Path, CommonAtlas.Build);
+        Add(runtime, CountryFlags.Path, () => CountryFlags.Build());
+    }
+
+    static void Add(Runtime runtime, string path, Func<SpriteAtlas> paint)
+    {
+        if (cache != null) cache.Register(runtime.Resources, path, paint);
+        else runtime.Resources.Register<SpriteAtlas>(path, paint);
     }
 }

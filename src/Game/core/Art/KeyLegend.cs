@@ -48,11 +48,7 @@ public static class KeyLegend
         row.Child($"Cap{n}", c =>
         {
             ((RectTransform)c.GameObject.Transform).SizeDelta = new Vector2(width, CapHeight);
-            c.Add<Image>(i =>
-            {
-                i.Color = UiKit.KeyCapFace; i.GradientBottom = Color.Hex("#D9CDBB"); i.CornerRadius = 6;
-                i.OutlineColor = UiKit.KeyCapText; i.OutlineWidth = 2; i.RaycastTarget = false;
-            });
+            c.Add<Image>(UiKit.PaintKeyCap);
             if (turn is float degrees)
                 c.Child("Arrow", a => a.Stretch(5).Euler(0, 0, degrees).Add<Image>(i => { i.Sprite = arrow; i.PreserveAspect = true; i.RaycastTarget = false; }));
             else

@@ -83,6 +83,13 @@ public static class UiKit
     public static readonly Color KeyCapFace = Color.Hex("#FFF8EC");
     public static readonly Color KeyCapText = Color.Hex("#3A2A1A");
 
+    /// <summary>The face of a key cap: light, rounded, dark-rimmed; it catches no presses.</summary>
+    public static void PaintKeyCap(Image i)
+    {
+        i.Color = KeyCapFace; i.GradientBottom = Color.Hex("#D9CDBB"); i.CornerRadius = 6;
+        i.OutlineColor = KeyCapText; i.OutlineWidth = 2; i.RaycastTarget = false;
+    }
+
     /// <summary>
     /// A small key cap with a key's name, pinned to a corner of its button (anchor 1,1 is the top-right), so the
     /// keyboard's way to the button is on the button. It catches no presses.
@@ -97,9 +104,8 @@ public static class UiKit
         {
             k.Place(at, offset, new Vector2(width, height)).Add<Image>(i =>
             {
-                i.Color = KeyCapFace; i.GradientBottom = Color.Hex("#D9CDBB"); i.CornerRadius = 6;
-                i.OutlineColor = KeyCapText; i.OutlineWidth = 2; i.ShadowColor = new Color(0, 0, 0, 0.35f); i.ShadowOffset = new Vector2(0, 2);
-                i.RaycastTarget = false;
+                PaintKeyCap(i);
+                i.ShadowColor = new Color(0, 0, 0, 0.35f); i.ShadowOffset = new Vector2(0, 2);
             });
             k.Child("Key", t => { t.Stretch(2); var x = t.Label(fontSize, KeyCapText); x.Value = key; });
         });
@@ -137,7 +143,7 @@ public static class UiKit
             b.Place(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(56, 56));
             button = b.Button(Cancel, onClick, out var l, 34);
             l.Value = "×";
-            b.KeyCap("Backspace", new Vector2(0.5f, 0f), 12);
+            b.KeyCap(KeyNames.Of(Engine.Input.Key.Backspace), new Vector2(0.5f, 0f), 12);
         });
         return button!;
     }
@@ -164,7 +170,7 @@ public static class UiKit
             b.Place(new Vector2(0.5f, 0f), new Vector2(-140, 56), new Vector2(240, 68));
             b.Button(Cancel, cancel, out var l);
             l.Value = CommonFunc.GetLocalizeText(Localization.TermKeys.GlobalCancel);
-            b.KeyCap("Backspace", new Vector2(0.5f, 0f), 12);
+            b.KeyCap(KeyNames.Of(Engine.Input.Key.Backspace), new Vector2(0.5f, 0f), 12);
         });
         return panel.ChildGet("OkBtn", b =>
         {
