@@ -212,7 +212,8 @@ public class TitleTests
     public void Without_an_announced_version_or_a_network_nothing_opens_but_the_network_says_so()
     {
         using var rig = new HomeRig(Named);
-        // Nothing announced yet (the stored version comes in only once the server is found to be away).
+        // The server is away, so the stored version comes in once, on a later frame; after that, nothing announced.
+        Assert.True(rig.Host.RunUntil(() => FirebaseManager.appVersion != null, 10f));
         FirebaseManager.appVersion = null;
         rig.Host.Click("OnlineBattleBtn");
         Assert.Null(rig.Shown("OnlineModeWindow"));
